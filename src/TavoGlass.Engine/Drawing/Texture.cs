@@ -1,0 +1,33 @@
+namespace TavoGlass.Engine.Drawing;
+
+/// <summary>
+/// A picture that can be drawn. Its first row lies at v = 0, the bottom: pictures that arrive top row first (pages, video,
+/// camera images) are stored as they come and shown through <see cref="Rect.UnitFlipped"/>.
+/// </summary>
+public abstract class Texture : Asset
+{
+    protected Texture(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Size = new PixelSize(width, height);
+    }
+
+    public PixelSize Size { get; }
+
+    public int Width => Size.Width;
+
+    public int Height => Size.Height;
+
+    /// <summary>Tiles outside 0..1 instead of stretching the edge.</summary>
+    public bool Repeat { get; init; }
+
+    /// <summary>Worth its cost for a picture that changes rarely and is seen much smaller than it is.</summary>
+    public bool Mipmaps { get; init; }
+}
+
+/// <summary>A texture that cameras and <see cref="IGraphics"/> draw into: 8-bit RGBA, with alpha multiplied in.</summary>
+public sealed class RenderTexture(int width, int height, bool hasDepth = false) : Texture(width, height)
+{
+    public bool HasDepth { get; } = hasDepth;
+}

@@ -1,0 +1,46 @@
+namespace TavoGlass.Engine.Ui;
+
+/// <summary>Turns what one pointer is over, and its button, into events for the handlers concerned.</summary>
+public sealed class PointerRouter(EventSystem events)
+{
+    private const PointerEventKind PressEvents = PointerEventKind.Down | PointerEventKind.Click;
+
+    private PointerEvent _last;
+    private SceneObject? _hovered;
+    private SceneObject? _pressed;
+
+    public void MoveTo(PointerEvent pointer)
+    {
+        var hovered = EventSystem.FindHandler(pointer.Hit, PointerEventKind.Enter);
+        if (hovered != _hovered)
+        {
+            events.Send(_hovered, PointerEventKind.Exit, pointer);
+            _hovered = hovered;
+            events.Send(hovered, PointerEventKind.Enter, pointer);
+        }
+
+        if (pointer != _last)
+        {
+            _last = pointer;
+            events.Send(EventSystem.FindHandler(pointer.Hit, PointerEventKind.Move), PointerEventKind.Move, pointer);
+            events.Send(_pressed, PointerEventKind.Drag, pointer);
+        }
+    }
+
+    public void Press()
+    {
+        _pressed = EventSystem.FindHandler(_last.Hit, PressEvents);
+        events.Send(_pressed, PointerEventKind.Down, _last);
+    }
+
+    /// <summary>It is a click when the pointer is still over what it pressed.</summary>
+    public void Release()
+    {
+        (var pressed, _pressed) = (_pressed, null);
+        events.Send(pressed, PointerEventKind.Up, _last);
+        if (pressed == EventSystem.FindHandler(_last.Hit, PressEvents))
+        {
+            events.Send(pressed, PointerEventKind.Click, _last);
+        }
+    }
+}

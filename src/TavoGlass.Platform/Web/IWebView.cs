@@ -1,0 +1,76 @@
+namespace TavoGlass.Platform.Web;
+
+/// <summary>
+/// One page, drawn into a texture. Call it on the main thread, where its events arrive too. No call waits for the page; scripts,
+/// messages and input reach it in the order of the calls, and a view whose renderer has died ignores them.
+/// </summary>
+/// <remarks>Points are normalized: x and y from 0 to 1, from the page's top left corner.</remarks>
+public interface IWebView : IDisposable
+{
+    /// <summary>A text that the top-level page posted through the host object.</summary>
+    event Action<string>? MessageReceived;
+
+    event Action<ConsoleLevel, string>? ConsoleMessageLogged;
+
+    event Action<LoadProgress>? LoadProgressChanged;
+
+    event Action<string>? UrlChanged;
+
+    event Action<FocusedInput>? FocusedInputChanged;
+
+    /// <summary>The page opened its file chooser and waits for an answer.</summary>
+    event Action<IFileSelectionRequest>? FileSelectionRequested;
+
+    /// <summary>The renderer process has ended; the view stays dead.</summary>
+    event Action<TerminationKind>? Terminated;
+
+    /// <summary>The newest frame, top row first. Null before the first; another object after a resize.</summary>
+    Texture? Texture { get; }
+
+    PixelSize Size { get; }
+
+    string Url { get; }
+
+    /// <summary>Null where no Android view stands behind this one.</summary>
+    INativeWebView? Native { get; }
+
+    void Resize(PixelSize size);
+
+    void LoadUrl(string url);
+
+    void Reload();
+
+    void GoBack();
+
+    void GoForward();
+
+    Task<bool> CanGoBackAsync();
+
+    Task<bool> CanGoForwardAsync();
+
+    /// <summary>A script that throws is reported on the page's console.</summary>
+    void ExecuteScript(string script);
+
+    /// <summary>The script's result as text; the task fails when the script throws.</summary>
+    Task<string> EvaluateAsync(string script);
+
+    /// <summary>Raises "message" on the page's host object.</summary>
+    void PostMessage(string text);
+
+    void Click(Vector2 point, bool preventStealingFocus = false);
+
+    void MovePointer(Vector2 point);
+
+    void PointerDown(Vector2 point);
+
+    void PointerUp(Vector2 point);
+
+    /// <param name="delta">Pixels; positive scrolls towards the right and the end of the page.</param>
+    void Scroll(Vector2 delta, Vector2 point);
+
+    /// <summary>Whether the view has the input focus, so that the system's keyboard types into it.</summary>
+    void SetFocused(bool focused);
+
+    /// <summary>Whether a focused page input may bring up the system's keyboard. Switching this off closes that keyboard.</summary>
+    void SetNativeKeyboardEnabled(bool enabled);
+}

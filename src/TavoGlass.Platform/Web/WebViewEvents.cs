@@ -1,0 +1,44 @@
+namespace TavoGlass.Platform.Web;
+
+public enum ConsoleLevel
+{
+    Debug,
+    Error,
+    Log,
+    Warning,
+}
+
+public enum LoadProgress
+{
+    Started,
+    Finished,
+    Failed,
+}
+
+public enum TerminationKind
+{
+    Crashed,
+    Killed,
+    Unknown,
+}
+
+/// <summary>What has the focus within a page.</summary>
+public enum FocusedInput
+{
+    None,
+    Text,
+
+    /// <summary>An embedded frame, whose inside cannot be seen.</summary>
+    Frame,
+}
+
+/// <summary>Answer it once, either way.</summary>
+public interface IFileSelectionRequest
+{
+    /// <summary>The entries of the input's accept attribute: MIME types and extensions.</summary>
+    IReadOnlyList<string> AcceptFilters { get; }
+
+    void Continue(IReadOnlyList<string> paths);
+
+    void Cancel();
+}

@@ -1,0 +1,26 @@
+namespace TavoGlass.Platform.Xr;
+
+/// <summary>The runtime that drives the glasses: its loader and the subsystems that it provides. Main thread only.</summary>
+public interface IXrRuntime
+{
+    event Action? LoaderStarted;
+
+    event Action? LoaderStopped;
+
+    /// <summary>There is an active loader and it has finished initialising.</summary>
+    bool IsLoaderReady { get; }
+
+    /// <summary>The head in the tracking space, whose origin is where the head was when tracking began.</summary>
+    Pose HeadPose { get; }
+
+    /// <summary>The vertical field of view of the display, in degrees.</summary>
+    float DisplayFieldOfView { get; }
+
+    IReadOnlyList<IHandSubsystem> HandSubsystems { get; }
+
+    /// <summary>The glasses' RGB camera; null when the active loader has none.</summary>
+    IXrCameraSubsystem? CameraSubsystem { get; }
+
+    /// <summary>Stops the glasses, as the application does before it quits.</summary>
+    void DeinitializeLoader();
+}
