@@ -1,0 +1,106 @@
+using System.Collections.Concurrent;
+using Silk.NET.OpenGL;
+using TavoGlass.Desktop.Rendering.Text;
+using GlFormat = Silk.NET.OpenGL.PixelFormat;
+using PixelFormat = TavoGlass.Engine.Drawing.PixelFormat;
+using Texture = TavoGlass.Engine.Drawing.Texture;
+
+namespace TavoGlass.Desktop.Rendering.Gl;
+
+/// <summary>A texture in the context; that of a <see cref="RenderTexture"/> comes with a framebuffer.</summary>
+internal sealed class GlTexture : GlCopy
+{
+    private const TextureTarget Target = TextureTarget.Texture2D;
+
+    private readonly GL _gl;
+    private readonly uint _handle;
+    private readonly uint _depth;
+    private readonly GlFormat _layout;
+
+    public GlTexture(GL gl, ConcurrentQueue<GlCopy> released, Texture texture)
+        : this(gl, released, texture.Size, (texture as PixelTexture)?.Format ?? PixelFormat.Rgba8, texture.Mipmaps, texture.Repeat)
+    {
+        if (texture is not RenderTexture target)
+        {
+            return;
+        }
+
+        Framebuffer = gl.GenFramebuffer();
+        var previous = (uint)gl.GetInteger(GetPName.DrawFramebufferBinding);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, Framebuffer);
+        gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, Target, _handle, 0);
+        if (target.HasDepth)
+        {
+            _depth = gl.GenRenderbuffer();
+            gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _depth);
+            gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.DepthComponent24, (uint)target.Width, (uint)target.Height);
+            gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, RenderbufferTarget.Renderbuffer, _depth);
+        }
+
+        gl.ClearBuffer(BufferKind.Color, 0, [0f, 0f, 0f, 0f]);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, previous);
+    }
+
+    private unsafe GlTexture(GL gl, ConcurrentQueue<GlCopy> released, PixelSize size, PixelFormat format, bool mipmaps, bool repeat)
+        : base(released)
+    {
+        _gl = gl;
+        _handle = gl.GenTexture();
+        (var storage, _layout) = format switch
+        {
+            PixelFormat.R8 => (InternalFormat.R8, GlFormat.Red),
+            PixelFormat.Rg8 => (InternalFormat.RG8, GlFormat.RG),
+            PixelFormat.Bgra8 => (InternalFormat.Rgba, GlFormat.Bgra),
+            _ => (InternalFormat.Rgba8, GlFormat.Rgba),
+        };
+
+        Bind();
+        gl.TexImage2D(Target, 0, storage, (uint)size.Width, (uint)size.Height, 0, _layout, PixelType.UnsignedByte, null);
+        gl.TexParameter(Target, TextureParameterName.TextureMinFilter, (int)(mipmaps ? GLEnum.LinearMipmapLinear : GLEnum.Linear));
+        gl.TexParameter(Target, TextureParameterName.TextureWrapS, (int)(repeat ? GLEnum.Repeat : GLEnum.ClampToEdge));
+        gl.TexParameter(Target, TextureParameterName.TextureWrapT, (int)(repeat ? GLEnum.Repeat : GLEnum.ClampToEdge));
+    }
+
+    public uint Framebuffer { get; }
+
+    /// <summary>What a shader reads from a slot that was given no texture.</summary>
+    public static GlTexture White(GL gl, ConcurrentQueue<GlCopy> released)
+    {
+        var size = new PixelSize(1, 1);
+        var white = new GlTexture(gl, released, size, PixelFormat.Rgba8, mipmaps: false, repeat: false);
+        white.Upload(size, [255, 255, 255, 255]);
+        return white;
+    }
+
+    public void Bind() => _gl.BindTexture(Target, _handle);
+
+    /// <summary>Binds the texture, with the content that its asset has now.</summary>
+    public void BindCurrent(Texture texture)
+    {
+        Bind();
+        if (!CatchUpWith(texture))
+        {
+            return;
+        }
+
+        if (((texture as PixelTexture)?.Pixels ?? (texture as TextPicture)?.Pixels) is { } pixels)
+        {
+            Upload(texture.Size, pixels);
+        }
+
+        if (texture.Mipmaps)
+        {
+            _gl.GenerateMipmap(Target);
+        }
+    }
+
+    public override void Free()
+    {
+        _gl.DeleteFramebuffer(Framebuffer);
+        _gl.DeleteRenderbuffer(_depth);
+        _gl.DeleteTexture(_handle);
+    }
+
+    private void Upload(PixelSize size, ReadOnlySpan<byte> pixels) =>
+        _gl.TexSubImage2D(Target, 0, 0, 0, (uint)size.Width, (uint)size.Height, _layout, PixelType.UnsignedByte, pixels);
+}

@@ -1,0 +1,98 @@
+using Silk.NET.OpenGL;
+using TavoGlass.Desktop.Rendering.Gl;
+using TavoGlass.Desktop.Rendering.Text;
+using Texture = TavoGlass.Engine.Drawing.Texture;
+
+namespace TavoGlass.Desktop.Rendering;
+
+/// <summary>The engine's drawing on OpenGL 3.3. Pictures are first recorded as a <see cref="DrawList"/>, then handed to the device.</summary>
+public sealed class GlGraphics : IGraphics, IDisposable
+{
+    private readonly DrawList _list = new();
+    private readonly GlReadbacks _readbacks;
+
+    public GlGraphics(GL gl)
+    {
+        Device = new GlDevice(gl);
+        Scene = new SceneRecorder(new CanvasRecorder(Texts));
+        _readbacks = new GlReadbacks(gl);
+    }
+
+    public bool SupportsAsyncReadback => true;
+
+    internal GlDevice Device { get; }
+
+    internal TextCache Texts { get; } = new();
+
+    internal SceneRecorder Scene { get; }
+
+    public bool HasShader(string name) => Shader.Find(name) is not null;
+
+    public void Render(SceneCamera camera)
+    {
+        if (camera.Target is { } target)
+        {
+            _list.Begin();
+            Scene.Record(_list, new Viewport(target.Size), camera, withOverlays: false);
+            Device.Draw(_list.Calls, target, camera.ClearColor);
+        }
+    }
+
+    public void Blit(Texture source, RenderTexture target, Rect uv)
+    {
+        var call = DrawCall.Quad(new Viewport(target.Size), DrawCall.FillViewport, source, uv, Color.White);
+        Fill(target, call with { Blend = source is PixelTexture ? Blend.ReplaceStraight : Blend.Replace });
+    }
+
+    public void Blit(Material material, RenderTexture target) => Fill(target, MaterialCalls.Filling(material, target.Size));
+
+    public byte[] ReadPixels(RenderTexture source)
+    {
+        ObjectDisposedException.ThrowIf(source.IsDisposed, source);
+        Device.Bind(source);
+        return _readbacks.ReadNow(source.Size);
+    }
+
+    public void RequestReadback(RenderTexture source, Action<byte[]?> completed) => RequestReadback(source, null, completed);
+
+    /// <summary>A read-back for those who read often and bring their own buffer, of the picture's size.</summary>
+    public void RequestReadback(RenderTexture source, byte[]? into, Action<byte[]?> completed)
+    {
+        if (source.IsDisposed)
+        {
+            _readbacks.Fail(completed);
+            return;
+        }
+
+        Device.Bind(source);
+        _readbacks.Request(source.Size, into, completed);
+    }
+
+    /// <summary>For the host, once a frame: answers the read-backs that are ready and frees what was disposed.</summary>
+    public void CompleteReadbacks()
+    {
+        _readbacks.Complete();
+        Device.FreeReleased();
+    }
+
+    /// <summary>Call while the context still exists. Assets may be disposed later.</summary>
+    public void Dispose()
+    {
+        _readbacks.Dispose();
+        Texts.Dispose();
+        Device.Dispose();
+    }
+
+    internal byte[] ReadWindow(PixelSize size)
+    {
+        Device.Bind(null);
+        return _readbacks.ReadNow(size);
+    }
+
+    private void Fill(RenderTexture target, in DrawCall call)
+    {
+        _list.Begin();
+        _list.Add(call);
+        Device.Draw(_list.Calls, target, Color.Clear);
+    }
+}
