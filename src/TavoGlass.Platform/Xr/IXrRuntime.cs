@@ -1,5 +1,13 @@
 namespace TavoGlass.Platform.Xr;
 
+public enum ArSessionState
+{
+    Unsupported,
+    NeedsInstall,
+    Initializing,
+    Tracking,
+}
+
 /// <summary>The runtime that drives the glasses: its loader and the subsystems that it provides. Main thread only.</summary>
 public interface IXrRuntime
 {
@@ -9,6 +17,8 @@ public interface IXrRuntime
 
     /// <summary>There is an active loader and it has finished initialising.</summary>
     bool IsLoaderReady { get; }
+
+    ArSessionState SessionState { get; }
 
     /// <summary>The head in the tracking space, whose origin is where the head was when tracking began.</summary>
     Pose HeadPose { get; }

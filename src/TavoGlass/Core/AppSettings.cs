@@ -1,0 +1,14 @@
+using TavoGlass.Device;
+
+namespace TavoGlass.Core;
+
+/// <summary>What a deployment fixes about the application. The defaults point at the sample site.</summary>
+public sealed record AppSettings
+{
+    public static AppSettings Current => Services.Get<AppSettings>();
+
+    public DeviceType Device { get; init; } = DeviceType.XrealAir;
+
+    /// <summary>The web front end's address.</summary>
+    public string InitialUrl { get; init; } = "http://127.0.0.1:18081/";
+}

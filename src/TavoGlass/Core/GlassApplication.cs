@@ -1,0 +1,25 @@
+namespace TavoGlass.Core;
+
+/// <summary>What a host calls once it has put the settings and the platform's services into a world.</summary>
+public static class GlassApplication
+{
+    /// <summary>Registers the scenes and resources that the application is built with.</summary>
+    public static void Install(World world)
+    {
+        world.Scenes.Register(HomeScene.Name, HomeScene.Build);
+
+        // PENDING(CallSessionController): register the call scene
+
+        // PENDING(ARSessionController): register the AR scene and the templates
+
+        // PENDING(CompanionController): register the icons
+    }
+
+    /// <summary>Loads the first scene, which starts everything else. From here on the host only steps the world.</summary>
+    public static void Start(World world)
+    {
+        world.Scenes.Load(HomeScene.Name);
+
+        // PENDING(ApkInstaller): the start hook that tells the 3D-application service
+    }
+}

@@ -1,0 +1,55 @@
+using TavoGlass.Device;
+using TavoGlass.WebView;
+
+namespace TavoGlass.Core;
+
+/// <summary>The root that survives scene loads, with one child for each long-lived component.</summary>
+internal sealed class PersistentTree
+{
+    private PersistentTree() => Root.KeepAcrossScenes();
+
+    public SceneObject Root { get; } = new("[TavoGlass_Persistent]");
+
+    /// <summary>The order matters: each component may rely on those before it.</summary>
+    public static PersistentTree Build()
+    {
+        var tree = new PersistentTree();
+        tree.Add<DeviceManager>();
+        tree.Add<MessageBridge>();
+        tree.Add<WebViewMessageHandler>();
+        tree.Add<WebViewController>();
+
+        // PENDING(ARSessionController): when DeviceManager.Instance is { SupportsAR: true }, ARObjectFactory then ARSessionController
+
+        tree.Add<WebViewLayoutManager>();
+
+        // PENDING(CallSessionController): CallMessageBridge, CallSessionController
+
+        tree.Add<SessionEnergyManager>();
+
+        // PENDING(GlassButtonHandler): add it
+
+        // PENDING(QuitDialogUI): add it
+
+        // PENDING(QRCameraScanner): QRCameraScanner, PhotoCaptureController
+
+        // PENDING(GlassVoiceController): add and initialise it, or log the RealWear skip
+
+        // PENDING(GlassInputBridge): without UseArTracking, GlassInputBridge and GlassZoomController
+
+        // PENDING(NativeKeyboardBridge): add it
+
+        // PENDING(NativeFilePickerBridge): add it
+
+        if (MainThreadDispatcher.Instance is null)
+        {
+            tree.Add<MainThreadDispatcher>("Dispatcher");
+        }
+
+        return tree;
+    }
+
+    /// <param name="name">The child's name; by default the component's.</param>
+    public T Add<T>(string? name = null)
+        where T : Component, new() => new SceneObject(name ?? typeof(T).Name, Root).Add<T>();
+}

@@ -1,0 +1,109 @@
+using TavoGlass.Device;
+using TavoGlass.WebView;
+
+namespace TavoGlass.Core;
+
+/// <summary>Places the web-view canvas for the device and hands its two web views to the components that drive them.</summary>
+internal sealed class WebViewSetup(PersistentTree tree)
+{
+    private readonly bool _tracksHead = DeviceManager.Has(DeviceFeature.UseArTracking);
+    private readonly SceneManager _scenes = tree.Root.World.Scenes;
+
+    public void SetUp(SceneObject? mainCanvas, SceneObject? integrationCanvas)
+    {
+        if ((mainCanvas ?? _scenes.Find("WebViewCanvas")) is not { } canvas)
+        {
+            Log.Warning("[HomeSceneSetup] WebViewCanvas not found in scene.");
+            return;
+        }
+
+        canvas.SetParent(tree.Root, keepWorldPose: true);
+        if (_tracksHead)
+        {
+            PlaceInRoom(canvas);
+        }
+
+        // PENDING(GlassButtonHandler): GlassButtonHandler.Instance?.SetWebViewCanvas(canvas)
+
+        HomeSceneSetup.EnsureTrackedDeviceRaycaster(canvas);
+        if (!_tracksHead)
+        {
+            FillScreen(canvas);
+        }
+
+        if (canvas.GetInChildren<WebViewPanel>() is { } panel)
+        {
+            HandOver(panel);
+        }
+
+        Log.Info("[HomeSceneSetup] WebView found and moved to persistent");
+        SetUpIntegration(integrationCanvas);
+    }
+
+    private static void PlaceInRoom(SceneObject canvas)
+    {
+        HomeSceneSetup.Is6DoFLayout = true;
+        var (scale, distance) = (HomeSceneSetup.CanvasWorldScale, HomeSceneSetup.CanvasDistance);
+        canvas.Transform.LocalScale = new Vector3(scale);
+        canvas.Transform.LocalPosition = Vectors.Forward * distance;
+        Log.Info($"[HomeSceneSetup] WebViewCanvas → 6DoF layout (scale={scale}, dist={distance})");
+    }
+
+    private static void FillScreen(SceneObject canvasObject)
+    {
+        if (canvasObject.Get<Canvas>() is { } canvas)
+        {
+            canvas.Mode = CanvasMode.ScreenOverlay;
+            canvas.SortingOrder = 0;
+            Log.Info("[HomeSceneSetup] WebViewCanvas → ScreenSpace-Overlay (generic device)");
+        }
+
+        if (canvasObject.FindChild("ZoomBackground") is null)
+        {
+            var background = canvasObject.AddImage("ZoomBackground", Color.Black, raycastTarget: false).Owner;
+            background.SetAsFirstSibling();
+            background.SetActive(false);
+            Log.Info("[HomeSceneSetup] ZoomBackground (black) added to WebViewCanvas (disabled by default)");
+        }
+    }
+
+    private void HandOver(WebViewPanel panel)
+    {
+        panel.KeyboardEnabled = true;
+        WebViewController.Instance?.Initialize(panel);
+        WebViewLayoutManager.Instance?.webViewRect = panel.Rect;
+
+        // PENDING(WebViewPointerBridge): tree.Add<WebViewPointerBridge>().Initialize(panel)
+
+        panel.Initialized += _ => AddPageControls(panel);
+    }
+
+    private void AddPageControls(WebViewPanel panel)
+    {
+        // PENDING(GlassKeyboard): unless _tracksHead, add it and initialise it with the web view and the panel's nearest canvas
+
+        // PENDING(WebViewNavBar): unless CompactScreen, add and initialise it (home: panel.InitialUrl, else the controller's, else the setting)
+
+        Log.Info("[HomeSceneSetup] Keyboard and NavBar initialized");
+    }
+
+    private void SetUpIntegration(SceneObject? referenced)
+    {
+        if (DeviceManager.Has(DeviceFeature.CompactScreen))
+        {
+            referenced?.SetActive(false);
+            Log.Info("[HomeSceneSetup] Integration WebView skipped (CompactScreen device)");
+            return;
+        }
+
+        if ((referenced ?? _scenes.Find("IntegrationWebView") ?? _scenes.Find("IntegrationWebViewCanvas")) is not { } canvas)
+        {
+            Log.Warning("[HomeSceneSetup] Integration WebView canvas not found; it must be referenced from the scene");
+            return;
+        }
+
+        Log.Info($"[HomeSceneSetup] Integration WebView canvas found by {(referenced is null ? "name search" : "scene reference")}: {canvas.Name}");
+        (IntegrationWebViewManager.Instance ?? tree.Add<IntegrationWebViewManager>()).Initialize(canvas);
+        Log.Info("[HomeSceneSetup] Integration WebView ready");
+    }
+}

@@ -1,0 +1,16 @@
+namespace TavoGlass.Device.InputStrategies;
+
+public static class DeviceInputStrategyFactory
+{
+    public static IDeviceInputStrategy Create(DeviceType type) => type switch
+    {
+        DeviceType.DynaEdge => new GxrInputStrategy(),
+        DeviceType.Vuzix or DeviceType.Blade or DeviceType.EditorSimulated => new VuzixInputStrategy(),
+
+        // PENDING(XrRayInputStrategy): Miruza and XrealAir
+
+        // PENDING(RealWearInputStrategy): RealWear
+
+        _ => new DefaultInputStrategy(),
+    };
+}

@@ -1,0 +1,104 @@
+using System.Text.Json;
+using TavoGlass.Core;
+using TavoGlass.Device;
+using TavoGlass.Platform.Android;
+
+namespace TavoGlass.WebView;
+
+/// <summary>Every action that the page can post, with its owner. An owner that this device lacks is skipped.</summary>
+public static class PageActions
+{
+    public static IReadOnlyDictionary<string, Action<JsonElement>> All { get; } = new Dictionary<string, Action<JsonElement>>
+    {
+        ["webReady"] = _ => WebViewMessageHandler.Instance?.OnWebReady(),
+        ["requestSafeArea"] = _ => WebViewMessageHandler.Instance?.SendSafeArea(),
+        ["quitApp"] = _ => Quit(),
+        ["_debug"] = message => Log.Info("[WebViewMessageHandler] _debug: " + message.Text("msg")),
+        ["openExternalUrl"] = message => IfGiven(message.Text("url"), OpenExternally),
+        ["openIntegrationWebView"] = message => OpenIntegration(message.Text("url")),
+        ["closeIntegrationWebView"] = _ => IntegrationWebViewManager.Instance?.Close(),
+        ["sopPlayerOpen"] = _ => SessionEnergyManager.Instance?.IsSOPPlayerOpen = true,
+        ["sopPlayerClose"] = _ => CloseSopPlayer(),
+        ["cachingStart"] = _ => SessionEnergyManager.Instance?.IsCaching = true,
+        ["cachingEnd"] = _ => SessionEnergyManager.Instance?.IsCaching = false,
+        ["login"] = message => IfGiven(message.Text("token"), token => AuthTokenStore.Token = token),
+        ["logout"] = Ignore,
+        ["glassLoginSuccess"] = _ => Log.Info("[WebViewMessageHandler] Glass QR login succeeded"),
+
+        ["arOpen"] = ToArBridge,
+        ["arZoneChange"] = ToArBridge,
+        ["arStepUpdate"] = ToArBridge,
+        ["arClose"] = ToArBridge,
+        ["arSelectObject"] = ToArBridge,
+        ["arDeleteObject"] = ToArBridge,
+        ["arToggleObject"] = ToArBridge,
+        ["arSetScaleFactor"] = ToArBridge,
+        ["arAlignConfirm"] = ToArBridge,
+        ["arAlignCancel"] = ToArBridge,
+        ["arAlignWithMarker"] = ToArBridge,
+        ["arAlignManual"] = ToArBridge,
+        ["arAlignRestart"] = ToArBridge,
+        ["arSaveMarkerStart"] = ToArBridge,
+        ["arSaveMarkerCancel"] = ToArBridge,
+        // PENDING(ARSessionController): arSkipLocalization
+
+        // PENDING(CallMessageBridge): the ten call actions
+
+        // PENDING(MediaCacheManager): cacheMedia, clearMediaCache, downloadFile, installApk
+
+        // PENDING(PhotoCaptureController): cameraWarmup, cameraStop, captureImage, startQrScan, qrDetected
+
+        // PENDING(WebViewPointerBridge): focusWebView, unfocusWebView, clickWebView, clickWebViewFocused, _inputValue
+        ["dismissKeyboard"] = _ => WebViewController.Instance?.DismissKeyboard(),
+
+        // The pointer bridge listens for this answer on the web view itself.
+        ["_isInput"] = Ignore,
+
+        // PENDING(GlassZoomController): the six zoom actions
+
+        // PENDING(GlassVoiceController): voiceStart, voiceStop
+        ["micSessionStart"] = ReportNoBeamforming,
+        ["micSessionEnd"] = ReportNoBeamforming,
+    };
+
+    private static void Ignore(JsonElement message)
+    {
+    }
+
+    private static void IfGiven(string? text, Action<string> use)
+    {
+        if (!string.IsNullOrEmpty(text))
+        {
+            use(text);
+        }
+    }
+
+    private static void ToArBridge(JsonElement message) => MessageBridge.Instance?.ProcessMessage(message);
+
+    private static void ReportNoBeamforming(JsonElement message) => Log.Info("[WebViewMessageHandler] Beamforming not available (non-GXR device)");
+
+    private static void Quit()
+    {
+        Log.Info("[WebViewMessageHandler] Quit requested from React");
+        World.Current.Quit();
+    }
+
+    private static void OpenExternally(string url) => Services.Get<IActivity>().StartActivity(new Intent(IntentAction.View, url));
+
+    private static void OpenIntegration(string? url)
+    {
+        if (DeviceManager.Has(DeviceFeature.CompactScreen))
+        {
+            Log.Info("[WebViewMessageHandler] openIntegrationWebView ignored on CompactScreen device");
+            return;
+        }
+
+        IntegrationWebViewManager.Instance?.Open(url);
+    }
+
+    private static void CloseSopPlayer()
+    {
+        SessionEnergyManager.Instance?.IsSOPPlayerOpen = false;
+        IntegrationWebViewManager.Instance?.Close();
+    }
+}

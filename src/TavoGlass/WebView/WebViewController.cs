@@ -1,0 +1,153 @@
+using TavoGlass.Core;
+using TavoGlass.Device;
+using TavoGlass.Platform.Android;
+using TavoGlass.Platform.Web;
+
+namespace TavoGlass.WebView;
+
+/// <summary>Hosts the main web view: the one way into the front end, and the way out when its renderer dies.</summary>
+public sealed class WebViewController : SingleInstance<WebViewController>
+{
+    private const int LowPowerFrameRate = 30;
+    private const float RestartQuitSeconds = 0.5f;
+
+    private readonly Queue<string> jsQueue = new();
+    private bool isWebReady;
+    private bool restartedAfterTermination;
+
+    public string initialUrl { get; set; } = AppSettings.Current.InitialUrl;
+
+    /// <summary>The main web view, once it is initialised. A script that runs on it directly does not wait for the page.</summary>
+    public IWebView? webView { get; private set; }
+
+    public void Initialize(WebViewPanel panel)
+    {
+        Services.Get<IWebViewHost>().StorageEnabled = true;
+        panel.Initialized += OnInitialized;
+    }
+
+    /// <summary>Runs a script in the main page. Until the page's first "webReady" it waits, in order, with the others.</summary>
+    public void ExecuteJS(string script)
+    {
+        if (isWebReady)
+        {
+            ExecuteJSInternal(script);
+        }
+        else
+        {
+            jsQueue.Enqueue(script);
+        }
+    }
+
+    /// <summary>Sends a record to the page as a window message, through <see cref="ExecuteJS"/>.</summary>
+    /// <param name="anyOrigin">Names the target origin "*", as some messages of the protocol do.</param>
+    public void PostToPage(object record, bool anyOrigin = false) =>
+        ExecuteJS($"window.postMessage({PageJson.Write(record)}{(anyOrigin ? ", '*'" : "")})");
+
+    public void SetWebViewReady()
+    {
+        isWebReady = true;
+        while (jsQueue.TryDequeue(out var script))
+        {
+            ExecuteJSInternal(script);
+        }
+    }
+
+    public void DismissKeyboard()
+    {
+        webView?.SetNativeKeyboardEnabled(false);
+        webView?.SetNativeKeyboardEnabled(true);
+    }
+
+    public void RestartApp()
+    {
+        try
+        {
+            var activity = Services.Get<IActivity>();
+            if (activity.GetLaunchIntent() is not { } launch)
+            {
+                Log.Error("[WebViewController] RestartApp: launch intent not found");
+                return;
+            }
+
+            activity.StartActivity(launch with { Flags = launch.Flags | IntentFlags.NewTask | IntentFlags.ClearTask });
+        }
+        catch (Exception error)
+        {
+            Log.Error("[WebViewController] RestartApp failed: " + error.Message);
+            return;
+        }
+
+        Log.Info("[WebViewController] Restarting app after WebView termination");
+        StartRoutine(async () =>
+        {
+            await Wait.Seconds(RestartQuitSeconds);
+            QuitNow();
+        });
+    }
+
+    public void QuitNow() => World.Quit();
+
+    public string GetCurrentUrl() => webView?.Url ?? "";
+
+    public string GetInitialUrl() => initialUrl;
+
+    protected override void OnCreate()
+    {
+        var device = DeviceManager.Instance?.CurrentDevice.Type ?? DeviceType.DynaEdge;
+        Services.Get<IWebViewHost>().UserAgent =
+            $"Mozilla/5.0 (Linux; Android) AppleWebKit/537.36 (KHTML, like Gecko) TavoGlass/{device} Chrome/120.0.0.0 Safari/537.36";
+        if (device is DeviceType.RealWear or DeviceType.Vuzix)
+        {
+            World.Screen.TargetFrameRate = LowPowerFrameRate;
+            World.Screen.VerticalSync = false;
+        }
+
+        EnsureSingleton<DeepLinkHandler>();
+
+        // PENDING(MediaCacheManager): EnsureSingleton for LocalMediaServer, TavoBridge, MediaCacheManager, FileDownloader
+    }
+
+    private void EnsureSingleton<T>()
+        where T : Component, new()
+    {
+        if (World.Scenes.FindComponent<T>() is null)
+        {
+            new SceneObject(typeof(T).Name, Owner).Add<T>();
+        }
+    }
+
+    private void ExecuteJSInternal(string script) => webView?.ExecuteScript(script);
+
+    private void OnInitialized(IWebView view)
+    {
+        webView = view;
+        Log.Info("[WebViewController] WebView initialized (Glass)");
+        view.ConsoleMessageLogged += static (level, text) => Log.Info($"[WebViewConsole][{level}] {text}");
+        view.MessageReceived += static text => WebViewMessageHandler.Instance?.HandleWebViewMessage(text);
+        view.Terminated += OnTerminated;
+        if (view.Native is { } native)
+        {
+            NativeWebViewSetup.Post(native);
+        }
+
+        var startUrl = DeepLinkHandler.Instance?.LaunchUrl is { Length: > 0 } link ? link : initialUrl;
+        if (startUrl.Length > 0)
+        {
+            view.LoadUrl(startUrl);
+        }
+    }
+
+    private void OnTerminated(TerminationKind kind)
+    {
+        Log.Error($"[WebViewController] WebView terminated: {kind}");
+        if (restartedAfterTermination)
+        {
+            Log.Error("[WebViewController] Already restarted once in this session; staying dead.");
+            return;
+        }
+
+        restartedAfterTermination = true;
+        RestartApp();
+    }
+}

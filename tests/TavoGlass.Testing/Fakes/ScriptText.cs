@@ -1,0 +1,23 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using TavoGlass.WebView;
+
+namespace TavoGlass.Testing.Fakes;
+
+/// <summary>Reads the two shapes of script that the application sends, without running them.</summary>
+internal static partial class ScriptText
+{
+    /// <summary>The argument of a <c>window.postMessage</c> script, written as JSON or as a plain object literal.</summary>
+    public static JsonElement? PostedMessage(string script) => PostMessageCall().Match(script) is { Success: true } call
+        ? PageJson.ParseObject(call.Groups[1].Value) ?? PageJson.ParseObject(BareKey().Replace(call.Groups[1].Value, "\"$1\":").Replace('\'', '"'))
+        : null;
+
+    public static JsonElement? Arguments(string script, string fileName) =>
+        script.EndsWith('/' + fileName, StringComparison.Ordinal) ? JsonElement.Parse(script.Split('\n')[^2][..^1]) : null;
+
+    [GeneratedRegex("""^window\.postMessage\((\{.*\})(, ?['"]\*['"])?\);?$""")]
+    private static partial Regex PostMessageCall();
+
+    [GeneratedRegex(@"(?<=[{,]\s*)(\w+):")]
+    private static partial Regex BareKey();
+}

@@ -1,0 +1,80 @@
+using TavoGlass.Core;
+using TavoGlass.Device;
+using TavoGlass.Platform.Android;
+using TavoGlass.Platform.Glasses;
+using TavoGlass.Platform.Web;
+using TavoGlass.Platform.Xr;
+using TavoGlass.Testing.Fakes;
+
+namespace TavoGlass.Testing;
+
+/// <summary>The whole application in a world of its own, on fakes of the platform's contracts.</summary>
+public sealed class TestGlasses : TestWorld
+{
+    /// <summary>Prepares the glasses without starting them, so that a test can change fakes, settings and scenes first.</summary>
+    public TestGlasses(DeviceType device = DeviceType.XrealAir, SystemLanguage language = SystemLanguage.English, string? folder = null)
+        : base(language, folder)
+    {
+        Settings = new AppSettings { Device = device };
+        var services = World.Services;
+        services.Add<IWebViewHost>(Browser);
+        services.Add<IActivity>(Activity = new FakeActivity(World));
+        services.Add<IPermissions>(Permissions);
+        services.Add<IPowerManager>(Power);
+        services.Add<IXrRuntime>(Xr);
+        services.Add<IGlassesSdk>(Sdk);
+        GlassApplication.Install(World);
+    }
+
+    public AppSettings Settings
+    {
+        get => World.Services.Get<AppSettings>();
+        set => World.Services.Add(value);
+    }
+
+    public FakeWebViewHost Browser { get; } = new();
+
+    /// <summary>The main web view.</summary>
+    public FakeWebView Page => Browser.Views[0];
+
+    public FakeActivity Activity { get; }
+
+    public FakePermissions Permissions { get; } = new();
+
+    public FakePowerManager Power { get; } = new();
+
+    public FakeXrRuntime Xr { get; } = new();
+
+    public FakeGlassesSdk Sdk { get; } = new();
+
+    /// <summary>Running glasses whose page is ready and has nothing on record yet.</summary>
+    public static TestGlasses Start(DeviceType device = DeviceType.XrealAir, Action<TestGlasses>? arrange = null)
+    {
+        var glasses = new TestGlasses(device);
+        arrange?.Invoke(glasses);
+        return glasses.Launch().Ready();
+    }
+
+    /// <summary>Starts the application and runs it until its web view is initialised.</summary>
+    public TestGlasses Launch()
+    {
+        GlassApplication.Start(World);
+        Step(2);
+        return this;
+    }
+
+    /// <summary>Posts "webReady" and forgets the answers.</summary>
+    public TestGlasses Ready()
+    {
+        Page.Post(new { action = "webReady" });
+        Page.Clear();
+        return this;
+    }
+
+    /// <summary>Presses a device key and runs the frame that sees it.</summary>
+    public void Press(Key key)
+    {
+        World.Input.ReportKeyDown(key);
+        Step();
+    }
+}
