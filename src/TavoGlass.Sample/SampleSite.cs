@@ -1,0 +1,83 @@
+using System.Net;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.StaticFiles;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Hosting;
+
+namespace TavoGlass.Sample;
+
+/// <summary>A small stand-in for the web front end and its services, on the loopback interface.</summary>
+public sealed class SampleSite : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+
+    private SampleSite(WebApplication app) => (_app, Url) = (app, app.Urls.Single() + "/");
+
+    /// <summary>The wearer's front end, with a closing slash.</summary>
+    public string Url { get; }
+
+    /// <exception cref="IOException">The port is taken.</exception>
+    public static async Task<SampleSite> StartAsync(SampleSettings settings)
+    {
+        // The empty builder reads no configuration and writes no log, so the program around the site stays in charge of both.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(server => server.Listen(IPAddress.Loopback, settings.Port));
+        builder.Services.AddRoutingCore().AddSingleton(settings).AddSingleton<IHostLifetime, GuestLifetime>();
+
+        // Open sockets and streams are not worth waiting for.
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromMilliseconds(200));
+
+        var app = builder.Build();
+        try
+        {
+            ServeFiles(app);
+            MapEndpoints(app);
+            await app.StartAsync().ConfigureAwait(false);
+            return new SampleSite(app);
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync().ConfigureAwait(false);
+        await _app.DisposeAsync().ConfigureAwait(false);
+    }
+
+    private static void ServeFiles(WebApplication app)
+    {
+        var files = new StaticFileOptions
+        {
+            FileProvider = new PhysicalFileProvider(Path.Combine(AppContext.BaseDirectory, "wwwroot")),
+            ContentTypeProvider = new FileExtensionContentTypeProvider(),
+            ServeUnknownFileTypes = true,
+            OnPrepareResponse = file => file.Context.Response.Headers.CacheControl = "no-cache",
+        };
+        app.UseStaticFiles(files).UseWebSockets().UseRouting();
+
+        // Any other path may be a screen of the front end, reached by a deep link.
+        app.MapFallbackToFile("index.html", files);
+    }
+
+    private static void MapEndpoints(WebApplication app)
+    {
+        var groups = typeof(SampleSite).Assembly.GetTypes().Where(type => type.IsClass && type.IsAssignableTo(typeof(IEndpoints)));
+        foreach (var group in groups)
+        {
+            ((IEndpoints)ActivatorUtilities.CreateInstance(app.Services, group)).Map(app);
+        }
+    }
+
+    /// <summary>Leaves Ctrl+C and SIGTERM to the program that hosts the site.</summary>
+    private sealed class GuestLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}
