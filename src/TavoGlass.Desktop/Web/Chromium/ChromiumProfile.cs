@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace TavoGlass.Desktop.Web.Chromium;
+
+/// <summary>The folder that one browser has to itself.</summary>
+internal sealed class ChromiumProfile : IDisposable
+{
+    private const string OwnerFile = "browser.pid";
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private readonly bool _isTemporary;
+
+    private ChromiumProfile(string folder, bool isTemporary) => (Folder, _isTemporary) = (folder, isTemporary);
+
+    public string Folder { get; }
+
+    /// <summary>Blocks while an earlier run's browser is still closing. A folder that cannot be had gives a temporary one.</summary>
+    public static ChromiumProfile Acquire(string? folder, Logger? log, CancellationToken cancellation)
+    {
+        try
+        {
+            if (folder is not null)
+            {
+                folder = Directory.CreateDirectory(folder).FullName;
+                WaitUntilFree(folder, cancellation);
+                File.WriteAllText(Path.Combine(folder, OwnerFile), "");
+
+                // Chromium refuses a profile whose stale lock names another host, as it does after a move or in a container.
+                File.Delete(Path.Combine(folder, "SingletonLock"));
+                return new ChromiumProfile(folder, isTemporary: false);
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"[Chromium] Cannot use the profile folder {folder}, so cookies and storage will not be kept: {error.Message}");
+        }
+
+        return new ChromiumProfile(Directory.CreateTempSubdirectory("tavoglass-browser-").FullName, isTemporary: true);
+    }
+
+    public void RecordOwner(int processId) =>
+        File.WriteAllText(Path.Combine(Folder, OwnerFile), processId.ToString(CultureInfo.InvariantCulture));
+
+    public void Dispose()
+    {
+        // The browser's helper processes may write here for a moment after it has gone.
+        for (var attempt = 0; _isTemporary && attempt < 20 && Directory.Exists(Folder); attempt++)
+        {
+            try
+            {
+                Directory.Delete(Folder, recursive: true);
+            }
+            catch (IOException)
+            {
+                Thread.Sleep(50);
+            }
+        }
+    }
+
+    private static void WaitUntilFree(string folder, CancellationToken cancellation)
+    {
+        var waited = Stopwatch.StartNew();
+        while (IsInUse(folder))
+        {
+            if (waited.Elapsed > Patience)
+            {
+                throw new IOException("another browser is using it");
+            }
+
+            cancellation.WaitHandle.WaitOne(25);
+            cancellation.ThrowIfCancellationRequested();
+        }
+    }
+
+    private static bool IsInUse(string folder)
+    {
+        try
+        {
+            // The command line tells our browser from a stranger that got its process id later.
+            return int.TryParse(File.ReadAllText(Path.Combine(folder, OwnerFile)), CultureInfo.InvariantCulture, out var owner)
+                && File.ReadAllText($"/proc/{owner}/cmdline").Contains($"--user-data-dir={folder}", StringComparison.Ordinal);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System.Collections.Immutable;
+using System.Text.Json;
+
+namespace TavoGlass.Desktop.Web.Chromium;
+
+/// <summary>The commands and events of the browser itself or of one page. Safe on any thread.</summary>
+public sealed class DevToolsSession
+{
+    private readonly DevToolsConnection _connection;
+    private readonly string? _id;
+    private readonly Lock _lock = new();
+    private readonly Dictionary<int, TaskCompletionSource<JsonElement>> _pending = [];
+    private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private ImmutableDictionary<string, Action<JsonElement>> _handlers = ImmutableDictionary<string, Action<JsonElement>>.Empty;
+    private string? _endReason;
+    private int _lastId;
+
+    internal DevToolsSession(DevToolsConnection connection, string? id) => (_connection, _id) = (connection, id);
+
+    /// <summary>Completes when no command can succeed any more.</summary>
+    public Task Ended => _ended.Task;
+
+    /// <summary>Commands leave in the order of the calls. The task fails with a <see cref="DevToolsException"/>.</summary>
+    /// <param name="parameters">Written as JSON, with names in camel case and nulls left out.</param>
+    public Task<JsonElement> SendAsync(string method, object? parameters = null)
+    {
+        var answer = new TaskCompletionSource<JsonElement>(TaskCreationOptions.RunContinuationsAsynchronously);
+        int id;
+        lock (_lock)
+        {
+            if (_endReason is not null)
+            {
+                return Task.FromException<JsonElement>(new DevToolsException(_endReason));
+            }
+
+            _pending[id = ++_lastId] = answer;
+        }
+
+        _connection.Send(id, _id, method, parameters);
+        return answer.Task;
+    }
+
+    /// <summary>Sends a command whose answer, or failure, is of no interest.</summary>
+    public void Post(string method, object? parameters = null) => _ = SendAsync(method, parameters)
+        .ContinueWith(static failed => failed.Exception, default, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+
+    /// <summary>
+    /// Handlers run in the order of the events on the thread that reads the pipe, so they must be quick. The element is valid
+    /// only during the call.
+    /// </summary>
+    public void On(string eventName, Action<JsonElement> handler)
+    {
+        lock (_lock)
+        {
+            _handlers = _handlers.SetItem(eventName, _handlers.GetValueOrDefault(eventName) + handler);
+        }
+    }
+
+    internal void Receive(JsonElement message)
+    {
+        if (message.Text("method") is { } eventName)
+        {
+            _handlers.GetValueOrDefault(eventName)?.Invoke(message.GetProperty("params"));
+            return;
+        }
+
+        TaskCompletionSource<JsonElement>? answer;
+        lock (_lock)
+        {
+            if (!message.TryGetProperty("id", out var id) || !_pending.Remove(id.GetInt32(), out answer))
+            {
+                return;
+            }
+        }
+
+        if (message.TryGetProperty("error", out var error))
+        {
+            answer.SetException(new DevToolsException(error.Text("message") ?? "The browser refused a command."));
+        }
+        else
+        {
+            answer.SetResult(message.GetProperty("result").Clone());
+        }
+    }
+
+    internal void End(string reason)
+    {
+        lock (_lock)
+        {
+            _endReason ??= reason;
+            _ended.TrySetResult();
+            _handlers = _handlers.Clear();
+            foreach (var answer in _pending.Values)
+            {
+                answer.SetException(new DevToolsException(reason));
+            }
+
+            _pending.Clear();
+        }
+    }
+}

@@ -1,0 +1,203 @@
+using TavoGlass.Desktop.Web.Chromium;
+using TavoGlass.Platform.Web;
+
+namespace TavoGlass.Desktop.Web;
+
+/// <summary>A Chromium page as a web view: the front of its collaborators, whose events it moves to the main thread.</summary>
+public sealed class ChromiumWebView : IWebView
+{
+    private readonly World _world;
+    private readonly ChromiumWebViewHost _host;
+    private readonly ChromiumPage _page;
+    private readonly ViewSetup _setup;
+    private readonly CommandQueue _queue;
+    private readonly Screencast _screencast;
+    private readonly PageChannel _channel;
+    private readonly PageNavigation _navigation;
+    private readonly PagePointer _pointer;
+    private readonly PagePrompts _prompts;
+    private readonly ChromiumNativeView _native;
+    private bool _isDisposed;
+
+    internal ChromiumWebView(World world, ChromiumWebViewHost host, BrowserContext context, ChromiumPage page, ViewSetup setup)
+    {
+        (_world, _host, _page, _setup) = (world, host, page, setup);
+        _queue = new CommandQueue(world.Log);
+        _screencast = new Screencast(world, page.Session) { Size = setup.Size };
+        _channel = new PageChannel(page, _queue, host.HostObjectName);
+        _navigation = new PageNavigation(page, _queue);
+        _pointer = new PagePointer(page.Session, _queue);
+        _prompts = new PagePrompts(page.Session, _queue, world.Log);
+        _native = new ChromiumNativeView(this, page.Session, _queue, context, setup);
+        Keyboard = new PageKeyboard(page.Session, _queue, () => IsFocused);
+
+        _channel.MessageReceived += text => OnMainThread(() => MessageReceived?.Invoke(text));
+        _channel.Logged += (level, text) => OnMainThread(() => ConsoleMessageLogged?.Invoke(level, text));
+        _channel.FocusChanged += input => OnMainThread(() => FollowFocus(input));
+        _navigation.ProgressChanged += progress => OnMainThread(() => LoadProgressChanged?.Invoke(progress));
+        _navigation.UrlChanged += url => OnMainThread(() => FollowUrl(url));
+        _navigation.Approaching += url => _native.GrantDevicesAsync(url);
+        _navigation.DocumentReplaced += () => OnMainThread(ForgetDocument);
+        _prompts.FilesRequested += request => OnMainThread(() => (FileSelectionRequested ?? (unheard => unheard.Cancel()))(request));
+    }
+
+    public event Action<string>? MessageReceived;
+
+    public event Action<ConsoleLevel, string>? ConsoleMessageLogged;
+
+    public event Action<LoadProgress>? LoadProgressChanged;
+
+    public event Action<string>? UrlChanged;
+
+    public event Action<FocusedInput>? FocusedInputChanged;
+
+    public event Action<IFileSelectionRequest>? FileSelectionRequested;
+
+    public event Action<TerminationKind>? Terminated;
+
+    public Texture? Texture => _screencast.Texture;
+
+    public PixelSize Size => _screencast.Size;
+
+    public string Url { get; private set; } = PageNavigation.BlankUrl;
+
+    public INativeWebView? Native => _native;
+
+    public PageKeyboard Keyboard { get; }
+
+    /// <summary>Whether the system's input focus is here; at most one view has it.</summary>
+    public bool IsFocused => _host.FocusedView == this;
+
+    public void Resize(PixelSize size)
+    {
+        if (size != Size && size is { Width: > 0, Height: > 0 })
+        {
+            _screencast.Size = size;
+            _queue.Enqueue(Lane.Input, () => _page.ResizeAsync(size));
+        }
+    }
+
+    public void LoadUrl(string url) => _navigation.Load(url);
+
+    public void Reload() => _navigation.Reload();
+
+    public void GoBack() => _navigation.Go(-1);
+
+    public void GoForward() => _navigation.Go(+1);
+
+    public Task<bool> CanGoBackAsync() => _navigation.CanGoAsync(-1);
+
+    public Task<bool> CanGoForwardAsync() => _navigation.CanGoAsync(+1);
+
+    public void ExecuteScript(string script) => _channel.Execute(script);
+
+    public Task<string> EvaluateAsync(string script) => _channel.EvaluateAsync(script);
+
+    public void PostMessage(string text) => _channel.PostMessage(text);
+
+    public void Click(Vector2 point, bool preventStealingFocus = false)
+    {
+        Press(point, preventStealingFocus);
+        PointerUp(point);
+    }
+
+    public void MovePointer(Vector2 point) => _pointer.MoveTo(ToPixels(point));
+
+    public void PointerDown(Vector2 point) => Press(point, preventStealingFocus: false);
+
+    public void PointerUp(Vector2 point) => _pointer.SetButton(ToPixels(point), isDown: false);
+
+    public void Scroll(Vector2 delta, Vector2 point) => _pointer.Scroll(delta, ToPixels(point));
+
+    public void SetFocused(bool focused)
+    {
+        if (focused && !_isDisposed)
+        {
+            _host.FocusedView = this;
+            Keyboard.Rearm();
+        }
+        else if (IsFocused)
+        {
+            _host.FocusedView = null;
+        }
+    }
+
+    public void SetNativeKeyboardEnabled(bool enabled) => Keyboard.SetEnabled(enabled);
+
+    public void Dispose()
+    {
+        _isDisposed = true;
+        SetFocused(false);
+        _screencast.Dispose();
+        _page.Dispose();
+    }
+
+    internal async Task StartAsync(string userAgent)
+    {
+        var acceptLanguage = _world.App.Language == SystemLanguage.Japanese ? "ja-JP,ja" : "en-US,en";
+        await Task.WhenAll(
+            _page.Session.SendAsync("Page.enable"),
+            _page.Session.SendAsync("Emulation.setUserAgentOverride", new { userAgent = _setup.UserAgent ?? userAgent, acceptLanguage }),
+
+            // Only one of the browser's windows can be active, and the others would lose their caret and their focus events.
+            _page.Session.SendAsync("Emulation.setFocusEmulationEnabled", new { enabled = true }),
+            _channel.StartAsync(),
+            _prompts.StartAsync(),
+            _native.StartAsync(),
+            _screencast.StartAsync());
+        _ = _page.Session.Ended.ContinueWith(_ => OnMainThread(ReportTermination), TaskScheduler.Default);
+    }
+
+    private void Press(Vector2 point, bool preventStealingFocus)
+    {
+        if (!preventStealingFocus && !_setup.Options.ClickWithoutStealingFocus)
+        {
+            SetFocused(true);
+        }
+
+        _pointer.SetButton(ToPixels(point), isDown: true);
+    }
+
+    // The points come from pages too, so they may be anything.
+    private Vector2 ToPixels(Vector2 point) =>
+        Vector2.Round(Vector2.MinNumber(Vector2.MaxNumber(point * Size.ToVector(), Vector2.Zero), Size.ToVector() - Vector2.One));
+
+    private void OnMainThread(Action work) => _world.Post(() =>
+    {
+        if (!_isDisposed && !_host.IsDisposed)
+        {
+            work();
+        }
+    });
+
+    private void ForgetDocument()
+    {
+        _pointer.ForgetPosition();
+        if (Keyboard.FocusedInput != FocusedInput.None)
+        {
+            FollowFocus(FocusedInput.None);
+        }
+    }
+
+    private void FollowFocus(FocusedInput input)
+    {
+        Keyboard.Follow(input);
+        FocusedInputChanged?.Invoke(input);
+    }
+
+    private void FollowUrl(string url)
+    {
+        if (url != Url)
+        {
+            Url = url;
+            UrlChanged?.Invoke(url);
+        }
+    }
+
+    private void ReportTermination() => Terminated?.Invoke(_page.CrashStatus switch
+    {
+        null => TerminationKind.Unknown,
+        "killed" or "oom killed" => TerminationKind.Killed,
+        _ => TerminationKind.Crashed,
+    });
+}

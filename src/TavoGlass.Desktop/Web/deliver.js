@@ -1,0 +1,1 @@
+(hostObjectName, data) => void window[hostObjectName].dispatchEvent(new MessageEvent('message', { data }))

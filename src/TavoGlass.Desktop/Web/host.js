@@ -1,0 +1,49 @@
+// Runs in every frame before the page's own scripts.
+(hostObjectName, messageBinding, focusBinding) => {
+  const [post, reportFocus] = [window[messageBinding], window[focusBinding]];
+  delete window[messageBinding];
+  delete window[focusBinding];
+
+  // The system's drop-down list is a window of its own, which no frame would show.
+  const sheet = new CSSStyleSheet();
+  sheet.replaceSync('select:not([multiple], [size]), ::picker(select) { appearance: base-select !important }');
+  document.adoptedStyleSheets.push(sheet);
+
+  // The print dialog would stop the page until somebody closed it.
+  window.print = () => {};
+
+  if (window !== window.top) {
+    return;
+  }
+
+  const host = new EventTarget();
+  host.postMessage = message => post((typeof message === 'string' ? message : String(JSON.stringify(message))).toWellFormed());
+  Object.defineProperty(window, hostObjectName, { value: host, enumerable: true });
+
+  const kindOf = element => {
+    if (element?.localName === 'iframe') {
+      return 'Frame';
+    }
+    return element?.matches(':read-write') ? 'Text' : 'None';
+  };
+
+  let reported = null;
+  const checkFocus = () => {
+    let element = document.activeElement;
+    while (element?.shadowRoot?.activeElement) {
+      element = element.shadowRoot.activeElement;
+    }
+    const kind = kindOf(element);
+    const input = kind === 'None' ? null : element;
+    if (input !== reported) {
+      reported = input;
+      reportFocus(kind);
+    }
+  };
+
+  // Looking a moment later hides the instant between two fields in which nothing has the focus.
+  const later = setTimeout.bind(window);
+  for (const type of ['focus', 'blur']) {
+    addEventListener(type, () => later(checkFocus), true);
+  }
+}
