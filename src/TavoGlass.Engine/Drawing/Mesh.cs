@@ -12,6 +12,8 @@ public enum MeshTopology
 /// <summary>Geometry in its object's space. Normals, texture coordinates and colours are each empty or one per position.</summary>
 public sealed class Mesh : Asset
 {
+    private (int Version, Bounds Box)? _measured;
+
     public MeshTopology Topology { get; init; }
 
     public Vector3[] Positions { get; set; } = [];
@@ -23,6 +25,20 @@ public sealed class Mesh : Asset
     public Color[] Colors { get; set; } = [];
 
     public int[] Indices { get; set; } = [];
+
+    /// <summary>Measured when first asked for, and again after each <see cref="Asset.Apply"/>.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (_measured?.Version != Version)
+            {
+                _measured = (Version, Bounds.Around(Positions));
+            }
+
+            return _measured.Value.Box;
+        }
+    }
 
     /// <summary>Smooths across triangles that share a position's index.</summary>
     public void RecalculateNormals()

@@ -3,6 +3,8 @@ namespace TavoGlass.Engine.Drawing;
 /// <summary>Collects simple surfaces into one <see cref="Mesh"/>.</summary>
 public sealed class MeshBuilder
 {
+    private const int TubeSides = 8;
+
     private readonly List<Vector3> _positions = [];
     private readonly List<Vector3> _normals = [];
     private readonly List<Vector2> _uvs = [];
@@ -55,7 +57,66 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A flat convex shape, seen from the side from which its corners run clockwise.</summary>
+    public MeshBuilder AddPolygon(ReadOnlySpan<Vector3> corners)
+    {
+        var first = _positions.Count;
+        var normal = Vector3.Normalize(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]));
+        for (var i = 0; i < corners.Length; i++)
+        {
+            AddVertex(corners[i], normal, Vector2.Zero);
+            if (i >= 2)
+            {
+                _indices.AddRange([first, first + i - 1, first + i]);
+            }
+        }
+
+        return this;
+    }
+
+    /// <summary>A closed tube along a path, whose radius changes evenly from point to point.</summary>
+    public MeshBuilder AddTube(ReadOnlySpan<Vector3> path, float startRadius, float endRadius)
+    {
+        if (path.Length < 2)
+        {
+            return this;
+        }
+
+        var frame = Quaternion.Identity;
+        for (var i = 0; i < path.Length; i++)
+        {
+            var along = (path[i] - path[Math.Max(i - 1, 0)]).Normalized() + (path[Math.Min(i + 1, path.Length - 1)] - path[i]).Normalized();
+
+            // Each ring takes its "up" from the one before, or the tube would twist.
+            frame = along.Normalized() == Vector3.Zero ? frame : Rotations.Look(along, frame.Rotate(Vectors.Up));
+            if (i == 0)
+            {
+                AddRing(path[0], frame, radius: 0, joined: false);
+            }
+
+            AddRing(path[i], frame, float.Lerp(startRadius, endRadius, i / (path.Length - 1f)), joined: true);
+        }
+
+        AddRing(path[^1], frame, radius: 0, joined: true);
+        return this;
+    }
+
     public Mesh Build() => new() { Positions = [.. _positions], Normals = [.. _normals], Uvs = [.. _uvs], Indices = [.. _indices] };
+
+    private void AddRing(Vector3 centre, Quaternion frame, float radius, bool joined)
+    {
+        for (var i = 0; i <= TubeSides; i++)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.Tau * i / TubeSides);
+            var outwards = frame.Rotate(new Vector3(sin, cos, 0));
+            if (joined && i < TubeSides)
+            {
+                AddCell(_positions.Count - TubeSides - 1, _positions.Count);
+            }
+
+            AddVertex(centre + (outwards * radius), outwards, Vector2.Zero);
+        }
+    }
 
     private void AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {

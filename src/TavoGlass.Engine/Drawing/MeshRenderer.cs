@@ -9,6 +9,8 @@ public class MeshRenderer : Component
 
     public Material? Material { get; set; }
 
+    public Bounds WorldBounds => (Mesh?.Bounds ?? default).Transformed(Transform.LocalToWorld);
+
     protected override void OnEnable() => World.State<ActiveSet<MeshRenderer>>().Add(this);
 
     protected override void OnDisable() => World.State<ActiveSet<MeshRenderer>>().Remove(this);
