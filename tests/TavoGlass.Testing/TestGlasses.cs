@@ -1,5 +1,6 @@
 using TavoGlass.Core;
 using TavoGlass.Device;
+using TavoGlass.Engine.Audio;
 using TavoGlass.Platform.Android;
 using TavoGlass.Platform.Glasses;
 using TavoGlass.Platform.Web;
@@ -19,6 +20,7 @@ public sealed class TestGlasses : TestWorld
         var services = World.Services;
         services.Add<IWebViewHost>(Browser);
         services.Add<IActivity>(Activity = new FakeActivity(World));
+        services.Add<IAudioOutput>(Speaker);
         services.Add<IPermissions>(Permissions);
         services.Add<IPowerManager>(Power);
         services.Add<IXrRuntime>(Xr);
@@ -38,6 +40,8 @@ public sealed class TestGlasses : TestWorld
     public FakeWebView Page => Browser.Views[0];
 
     public FakeActivity Activity { get; }
+
+    public FakeAudioOutput Speaker { get; } = new();
 
     public FakePermissions Permissions { get; } = new();
 
