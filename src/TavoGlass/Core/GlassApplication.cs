@@ -1,3 +1,5 @@
+using TavoGlass.AR.Templates;
+
 namespace TavoGlass.Core;
 
 /// <summary>What a host calls once it has put the settings and the platform's services into a world.</summary>
@@ -10,7 +12,9 @@ public static class GlassApplication
 
         // PENDING(CallSessionController): register the call scene
 
-        // PENDING(ARSessionController): register the AR scene and the templates
+        // PENDING(ARSessionController): register the AR scene
+
+        ARTemplates.Register(world.Resources);
 
         // PENDING(CompanionController): register the icons
     }
