@@ -8,12 +8,13 @@ public sealed class ServiceRegistry
     private readonly ConcurrentDictionary<Type, object> _byContract = new();
     private readonly List<IDisposable> _owned = [];
 
-    /// <summary>Serves <typeparamref name="T"/> from now on. A disposable service is disposed with the world, last added first.</summary>
-    public T Add<T>(T service)
+    /// <summary>Serves <typeparamref name="T"/> from now on.</summary>
+    /// <param name="owned">Whether a disposable service is disposed with the world, last added first.</param>
+    public T Add<T>(T service, bool owned = true)
         where T : class
     {
         _byContract[typeof(T)] = service;
-        if (service is IDisposable disposable && !_owned.Contains(disposable))
+        if (owned && service is IDisposable disposable && !_owned.Contains(disposable))
         {
             _owned.Add(disposable);
         }

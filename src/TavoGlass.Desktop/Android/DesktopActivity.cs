@@ -1,0 +1,37 @@
+using TavoGlass.Platform.Android;
+
+namespace TavoGlass.Desktop.Android;
+
+/// <summary>The program as an activity. Its UI thread is the main thread, at the start of the next frame.</summary>
+public sealed class DesktopActivity(World world, string? launchUri, UrlOpener opener) : IActivity
+{
+    public event Action<string>? DeepLinkActivated;
+
+    public string? LaunchUri => launchUri;
+
+    public DesktopActivityWindow Window { get; } = new();
+
+    /// <summary>The program is to start again once this run has ended.</summary>
+    public bool RelaunchRequested { get; private set; }
+
+    IActivityWindow IActivity.Window => Window;
+
+    /// <summary>Safe on any thread.</summary>
+    public void DeliverLink(string link) => world.Post(() => DeepLinkActivated?.Invoke(link));
+
+    public void RunOnUiThread(Action work) => world.Post(work);
+
+    public Intent? GetLaunchIntent() => new(IntentAction.Main);
+
+    public void StartActivity(Intent intent)
+    {
+        if (intent.Action == IntentAction.Main)
+        {
+            RelaunchRequested = true;
+        }
+        else
+        {
+            opener.Open(intent.Data ?? "");
+        }
+    }
+}

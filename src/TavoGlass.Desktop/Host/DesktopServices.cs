@@ -1,0 +1,67 @@
+using TavoGlass.Desktop.Android;
+using TavoGlass.Desktop.Controls;
+using TavoGlass.Desktop.Glasses;
+using TavoGlass.Desktop.Hud;
+using TavoGlass.Desktop.Web;
+using TavoGlass.Desktop.Xr;
+using TavoGlass.Device;
+using TavoGlass.Platform.Android;
+using TavoGlass.Platform.Glasses;
+using TavoGlass.Platform.Web;
+using TavoGlass.Platform.Xr;
+
+namespace TavoGlass.Desktop.Host;
+
+/// <summary>What serves each of the platform's contracts on the desktop. A port to real glasses replaces this list.</summary>
+internal static class DesktopServices
+{
+    public static void AddBrowser(DesktopHost host)
+    {
+        var browser = host.World.Services.Add(new ChromiumWebViewHost(host.World, host.Settings.Web, host.Launch.Folders.BrowserProfile));
+        host.World.Services.Add<IWebViewHost>(browser);
+    }
+
+    public static void AddDevice(DesktopHost host)
+    {
+        host.World.Services.Add<IGraphics>(host.View.Graphics, owned: false);
+        AddControls(host);
+        AddAndroid(host);
+        AddGlasses(host);
+    }
+
+    private static void AddControls(DesktopHost host)
+    {
+        var help = new HelpLayer();
+        var head = new HeadControls(host.Head, host.View.Layout);
+        host.Hud.Add(help);
+        host.Hardware.Add(head);
+        host.Events.Handlers.AddRange(
+            new WindowControls(host.World, host.View),
+            help,
+            head,
+            new DeviceKeys(host.World.Input),
+            host.View.Layout.HasPhone ? new PhoneControls(host.World, host.View.Layout) : new MouseControls(host.World, host.View.Layout));
+    }
+
+    private static void AddAndroid(DesktopHost host)
+    {
+        var services = host.World.Services;
+        var power = new DesktopPowerManager(host.World.Screen, host.Activity.Window);
+        host.Hardware.Add(power);
+        services.Add<IActivity>(host.Activity);
+        services.Add<IPowerManager>(power);
+        services.Add<IPermissions>(new DesktopPermissions(host.World, host.Settings.Desktop.DeniedPermissions));
+    }
+
+    private static void AddGlasses(DesktopHost host)
+    {
+        var services = host.World.Services;
+        var isXreal = host.Profile.Type == DeviceType.XrealAir;
+        services.Add<IGlassesSdk>(new SimulatedGlassesSdk(isXreal, hasRgbCamera: isXreal && host.Settings.Desktop.Camera != "none"));
+        if (host.Profile.HasFeature(DeviceFeature.UseArTracking))
+        {
+            var runtime = new SimulatedXrRuntime(host.Head, host.View.Renderer.FieldOfView);
+            services.Add<IXrRuntime>(runtime);
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using TavoGlass.Desktop.Launch;
+using TavoGlass.Sample;
+
+namespace TavoGlass.Desktop.Host;
+
+/// <summary>Runs the sample site inside this process, so that it comes and goes with the program.</summary>
+internal sealed class SampleHost(Settings settings, Logger log) : IDisposable
+{
+    private readonly Task<SampleSite?> _site = settings.Desktop.StartSample
+        ? Task.Run(() => StartAsync(settings.Sample, log))
+        : Task.FromResult<SampleSite?>(null);
+
+    /// <summary>For start-up, before the first frame: a page that is asked for too early would stay an error page.</summary>
+    public void WaitUntilStarted() => _site.Wait();
+
+    public void Dispose() => Task.Run(async () =>
+    {
+        if (await _site is { } site)
+        {
+            await site.DisposeAsync();
+        }
+    }).Wait();
+
+    private static async Task<SampleSite?> StartAsync(SampleSettings settings, Logger log)
+    {
+        try
+        {
+            var site = await SampleSite.StartAsync(settings);
+            log.Info($"[Desktop] The sample site listens on {site.Url}");
+            return site;
+        }
+        catch (Exception error) when (error is IOException or ArgumentException or System.Net.Sockets.SocketException)
+        {
+            log.Error($"[Desktop] The sample site did not start: {error.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using TavoGlass.Core;
+using TavoGlass.Desktop.Web;
+using TavoGlass.Sample;
+
+namespace TavoGlass.Desktop.Launch;
+
+/// <summary>The settings file, section by section. The shipped settings.jsonc explains each entry.</summary>
+public sealed record Settings
+{
+    public AppSettings App { get; init; } = new();
+
+    public DesktopSettings Desktop { get; init; } = new();
+
+    public WebSettings Web { get; init; } = new();
+
+    public SampleSettings Sample { get; init; } = new();
+}

@@ -1,0 +1,36 @@
+namespace TavoGlass.Desktop.Window;
+
+/// <summary>
+/// Where the glasses view and the phone lie in the window, in pixels from its top left. The arrangement keeps its proportions
+/// whatever the window's size.
+/// </summary>
+public sealed class WindowLayout(bool hasPhone)
+{
+    private static readonly Vector2 GlassesSize = new(1280, 720);
+    private static readonly Vector2 PhoneSize = new(332, 720);
+
+    public bool HasPhone => hasPhone;
+
+    public PixelSize NaturalSize => new((int)(GlassesSize.X + (hasPhone ? PhoneSize.X : 0)), (int)GlassesSize.Y);
+
+    /// <summary>Window pixels for each pixel of the natural size.</summary>
+    public float Scale { get; private set; } = 1;
+
+    public Rect Glasses => new(Vector2.Zero, GlassesSize * Scale);
+
+    /// <summary>The device's own screen: the phone, or else the glasses view itself.</summary>
+    public Rect Screen => hasPhone ? new Rect(new Vector2(Glasses.Width, 0), PhoneSize * Scale) : Glasses;
+
+    public void Fit(PixelSize window)
+    {
+        var ratio = window.ToVector() / NaturalSize.ToVector();
+        Scale = MathF.Min(ratio.X, ratio.Y);
+    }
+
+    /// <summary>A window point as a pixel of the device's screen, from that screen's lower left corner.</summary>
+    public Vector2 ToScreenPixel(Vector2 windowPoint, DeviceScreen screen)
+    {
+        var fraction = Screen.FractionOf(windowPoint);
+        return (fraction with { Y = 1 - fraction.Y }) * screen.Size.ToVector();
+    }
+}
