@@ -38,9 +38,8 @@ public sealed class RoomRenderer(GlGraphics graphics, Workshop workshop) : IDisp
     {
         list.Begin();
         list.ClearDepth();
-        for (var i = 0; i < workshop.Surfaces.Count; i++)
+        foreach (var surface in workshop.Surfaces)
         {
-            var surface = workshop.Surfaces[i];
             if (surface.Picture is not { } picture || Vector3.Dot(surface.Normal, view.Position - surface.Centre) <= 0)
             {
                 continue;
@@ -49,7 +48,9 @@ public sealed class RoomRenderer(GlGraphics graphics, Workshop workshop) : IDisp
             var toClip = Place(surface) * view.WorldToClip;
             if (View.MayShow(toClip))
             {
-                var call = DrawCall.Quad(view.Viewport, toClip, TextureOf(surface, picture), Rect.UnitFlipped, Color.White);
+                var call = picture.Pixels is [var red, var green, var blue, _]
+                    ? DrawCall.Quad(view.Viewport, toClip, null, default, new Color(red / 255f, green / 255f, blue / 255f))
+                    : DrawCall.Quad(view.Viewport, toClip, TextureOf(surface, picture), Rect.UnitFlipped, Color.White);
                 list.Add(call with { Blend = Blend.Replace, Depth = DepthUse.TestAndWrite });
             }
         }

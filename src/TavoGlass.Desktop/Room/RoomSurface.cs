@@ -1,8 +1,5 @@
 namespace TavoGlass.Desktop.Room;
 
-/// <summary>Opaque RGBA, top row first.</summary>
-public sealed record RoomPicture(PixelSize Size, byte[] Pixels);
-
 /// <summary>A rectangle of the room. It faces a viewer for whom its full-length edges run to the right and upwards.</summary>
 public sealed class RoomSurface(Vector3 centre, Vector3 right, Vector3 up)
 {
@@ -41,6 +38,7 @@ public sealed class RoomSurface(Vector3 centre, Vector3 right, Vector3 up)
         }
 
         var offset = ray.At(distance) - centre;
-        return MathF.Abs(Vector3.Dot(offset, right)) <= right.LengthSquared() / 2 && MathF.Abs(Vector3.Dot(offset, up)) <= up.LengthSquared() / 2;
+        return MathF.Abs(Vector3.Dot(offset, right)) <= right.LengthSquared() / 2
+            && MathF.Abs(Vector3.Dot(offset, up)) <= up.LengthSquared() / 2;
     }
 }

@@ -9,6 +9,7 @@ public sealed class RoomView(RoomRenderer room, PixelSize size) : IDisposable
     public const float Far = 20;
 
     private readonly DrawList _list = new();
+    private (Pose Eye, Matrix4x4 Projection, int Revision)? _shown;
 
     /// <summary>Bottom row first.</summary>
     public RenderTexture Picture { get; } = new(size.Width, size.Height, hasDepth: true);
@@ -22,6 +23,13 @@ public sealed class RoomView(RoomRenderer room, PixelSize size) : IDisposable
     /// <returns>Whether the picture changed.</returns>
     public bool Update(Pose eye, Matrix4x4 projection)
     {
+        var wanted = (eye, projection, room.Workshop.Revision);
+        if (wanted == _shown && !ShowsMovingMeshes)
+        {
+            return false;
+        }
+
+        _shown = wanted;
         room.Record(_list, new View(eye, projection, new Viewport(size)), ShowsMovingMeshes);
         if (_list.RepeatsPrevious)
         {

@@ -1,0 +1,36 @@
+using SkiaSharp;
+using TavoGlass.Desktop.Rendering;
+
+namespace TavoGlass.Desktop.Room;
+
+/// <summary>Opaque RGBA, top row first.</summary>
+public sealed record RoomPicture(PixelSize Size, byte[] Pixels)
+{
+    /// <summary>Null when the bytes are no image. What is transparent in it turns white, as on paper.</summary>
+    public static RoomPicture? Decode(byte[] encoded)
+    {
+        using var image = encoded.Length == 0 ? null : SKImage.FromEncodedData(encoded);
+        return image is null ? null : Draw(new PixelSize(image.Width, image.Height), canvas =>
+        {
+            canvas.Clear(SKColors.White);
+            canvas.DrawImage(image, 0, 0, SKSamplingOptions.Default);
+        });
+    }
+
+    public byte[] ToPng()
+    {
+        using var image = ToImage();
+        using var png = image.Encode();
+        return png.ToArray();
+    }
+
+    internal static RoomPicture Draw(PixelSize size, Action<SKCanvas> draw)
+    {
+        var picture = new RoomPicture(size, new byte[checked(size.Width * size.Height * 4)]);
+        SkiaPixels.Draw(picture.Pixels, size, draw);
+        return picture;
+    }
+
+    internal SKImage ToImage() =>
+        SKImage.FromPixelCopy(new SKImageInfo(Size.Width, Size.Height, SKColorType.Rgba8888, SKAlphaType.Opaque), Pixels);
+}
