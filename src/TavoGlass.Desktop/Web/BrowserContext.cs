@@ -14,7 +14,7 @@ internal sealed class BrowserContext(ChromiumBrowser browser, string? id) : IDis
         var context = new BrowserContext(browser, id);
 
         // Pages save files through the application; the browser would write into the user's own downloads folder.
-        browser.Session.Post("Browser.setDownloadBehavior", new { behavior = "deny", browserContextId = id });
+        browser.Session.Post("Browser.setDownloadBehavior", new { behavior = "deny", eventsEnabled = true, browserContextId = id });
 
         // A public page needs this to reach the loopback media server. The permission's name depends on the browser's version.
         await Task.WhenAll(context.SetPermissionAsync("loopback-network", true), context.SetPermissionAsync("local-network-access", true));

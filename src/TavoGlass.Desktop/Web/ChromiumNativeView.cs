@@ -44,11 +44,11 @@ public sealed class ChromiumNativeView : INativeWebView
         if (settings.TextZoom != Settings.TextZoom)
         {
             var (standard, @fixed) = (DefaultFontSize * settings.TextZoom / 100, DefaultFixedFontSize * settings.TextZoom / 100);
-            _queue.Enqueue(Lane.Input, () => _session.SendAsync("Page.setFontSizes", new { fontSizes = new { standard, @fixed } }));
+            _queue.Enqueue(Lane.Other, () => _session.SendAsync("Page.setFontSizes", new { fontSizes = new { standard, @fixed } }));
         }
 
         Settings = settings;
-        _queue.Enqueue(Lane.Input, () => InstallRulesAsync(settings));
+        _queue.Enqueue(Lane.Other, () => InstallRulesAsync(settings));
     }
 
     public void HideFromAccessibility() => IsHiddenFromAccessibility = true;
@@ -60,7 +60,7 @@ public sealed class ChromiumNativeView : INativeWebView
     public void SetWebChromeClient(IWebChromeClient client)
     {
         _client = client;
-        _queue.Enqueue(Lane.Input, () => GrantDevicesAsync(_url));
+        _queue.Enqueue(Lane.Other, () => GrantDevicesAsync(_url));
     }
 
     public IWebChromeClient CreateMicPermissionClient(IWebChromeClient? original) => new ChromeClient(GrantsMicrophone: true);

@@ -73,7 +73,7 @@ public sealed class ChromiumWebView : IWebView
         if (size != Size && size is { Width: > 0, Height: > 0 })
         {
             _screencast.Size = size;
-            _queue.Enqueue(Lane.Input, () => _page.ResizeAsync(size));
+            _queue.Enqueue(Lane.Other, () => _page.ResizeAsync(size));
         }
     }
 

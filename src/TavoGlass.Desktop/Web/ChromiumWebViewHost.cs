@@ -17,9 +17,13 @@ public sealed class ChromiumWebViewHost : IWebViewHost, IDisposable
     /// <summary>Starts the browser in the background.</summary>
     /// <exception cref="StartupException">Chromium is not installed.</exception>
     public ChromiumWebViewHost(World world, WebSettings settings, string profileDirectory)
-        : this(world, settings, LaunchBrowser(new() { ExecutablePath = settings.ChromiumPath, ProfileDirectory = profileDirectory }, world.Log))
+        : this(
+            world,
+            settings,
+            LaunchBrowser(new() { ExecutablePath = settings.ChromiumPath, ProfileDirectory = profileDirectory }, world.Log))
     {
         _ownsBrowser = true;
+        Browser.Session.On("Browser.downloadWillBegin", _ => world.Log.Info("[WebView] A download that a page started was refused"));
     }
 
     /// <summary>A guest in a browser that others use too: it shares no cookies or storage with them, and stores none.</summary>

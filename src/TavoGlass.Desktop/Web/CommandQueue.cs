@@ -9,24 +9,35 @@ internal enum Lane
     Input,
     Load,
     History,
+    Other,
 }
 
 /// <summary>
 /// Keeps a view's commands in order. Scripts, input and navigations take different roads to the page and would overtake each
 /// other, so a command waits for the answers to those before it, unless it merely follows them down the same road.
 /// </summary>
+/// <remarks>
+/// There is one exception: a silent server or a hung page holds every answer back, and the navigation that leaves it must still
+/// get through. The input that it passes was meant for another page and is dropped.
+/// </remarks>
 internal sealed class CommandQueue(Logger log)
 {
-    // The browser holds scripts and input back while a server is silent; the navigation that leaves that server must still get through.
-    private static readonly TimeSpan NavigationPatience = TimeSpan.FromSeconds(2);
+    private const int ServerPatienceSeconds = 2;
+    private const int PagePatienceSeconds = 20;
 
     private readonly Lock _lock = new();
     private Task _sent = Task.CompletedTask;
+    private Task _navigationSent = Task.CompletedTask;
     private Task _answered = Task.CompletedTask;
     private Lane _lastLane;
+    private long _count;
+    private long _passedBefore;
 
     /// <summary>The newest command.</summary>
     public Task? Last { get; private set; }
+
+    /// <summary>A document has been asked for and has not begun to arrive.</summary>
+    public bool IsAwaitingServer { get; set; }
 
     /// <param name="send">Runs on a worker when its turn has come.</param>
     /// <returns>The task of <paramref name="send"/>. Nobody has to watch it: a page that has gone is no error here.</returns>
@@ -34,17 +45,34 @@ internal sealed class CommandQueue(Logger log)
     {
         lock (_lock)
         {
+            var number = ++_count;
+            var isNavigation = lane is Lane.Load or Lane.History;
             var turn = lane == _lastLane && lane is Lane.Script or Lane.Load ? _sent : _answered;
-            if (lane is Lane.Load or Lane.History)
+            if (isNavigation)
             {
-                turn = turn.WaitAsync(NavigationPatience).ContinueWith(static late => late.Exception, TaskScheduler.Default);
+                turn = Task.WhenAll(_navigationSent, WaitUnlessStuckAsync(turn, number));
             }
 
-            var sending = turn.ContinueWith(_ => send(), TaskScheduler.Default);
+            var sending = turn.ContinueWith(
+                _ => lane == Lane.Input && number < Volatile.Read(ref _passedBefore) ? Task.CompletedTask : send(), TaskScheduler.Default);
             Last = sending.Unwrap();
             (_sent, _lastLane) = (sending, lane);
+            _navigationSent = isNavigation ? sending.ContinueWith(static _ => { }, TaskScheduler.Default) : _navigationSent;
             _answered = Task.WhenAll(_answered, Last.ContinueWith(ReportDefect, TaskScheduler.Default));
             return Last;
+        }
+    }
+
+    private async Task WaitUnlessStuckAsync(Task turn, long number)
+    {
+        for (var seconds = 1; !turn.IsCompleted; seconds++)
+        {
+            await turn.WaitAsync(TimeSpan.FromSeconds(1)).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+            if (!turn.IsCompleted && seconds >= (IsAwaitingServer ? ServerPatienceSeconds : PagePatienceSeconds))
+            {
+                Volatile.Write(ref _passedBefore, number);
+                return;
+            }
         }
     }
 

@@ -14,7 +14,6 @@ internal sealed class PageNavigation
 
     // How the running load would end if it ended now; null between loads.
     private LoadProgress? _outcome;
-    private bool _hasDocument;
 
     public PageNavigation(ChromiumPage page, CommandQueue queue)
     {
@@ -25,7 +24,7 @@ internal sealed class PageNavigation
         page.Session.On("Page.frameNavigated", navigated => OnCommitted(navigated.GetProperty("frame")));
         page.Session.On("Page.loadEventFired", _ =>
         {
-            if (_hasDocument)
+            if (!queue.IsAwaitingServer)
             {
                 EndLoad();
             }
@@ -67,7 +66,7 @@ internal sealed class PageNavigation
     public async Task<bool> CanGoAsync(int step)
     {
         int? entryId = null;
-        await _queue.Enqueue(Lane.History, async () => entryId = await FindEntryAsync(step))
+        await _queue.Enqueue(Lane.Other, async () => entryId = await FindEntryAsync(step))
             .ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
         return entryId is not null;
     }
@@ -127,7 +126,7 @@ internal sealed class PageNavigation
         var url = unreachableUrl ?? frame.Text("url") + frame.Text("urlFragment");
         Approaching?.Invoke(url);
         BeginLoad();
-        (_outcome, _hasDocument) = (unreachableUrl is null ? LoadProgress.Finished : LoadProgress.Failed, true);
+        (_outcome, _queue.IsAwaitingServer) = (unreachableUrl is null ? LoadProgress.Finished : LoadProgress.Failed, false);
         DocumentReplaced?.Invoke();
         UrlChanged?.Invoke(url);
     }
@@ -139,14 +138,14 @@ internal sealed class PageNavigation
             ProgressChanged?.Invoke(LoadProgress.Started);
         }
 
-        (_outcome, _hasDocument) = (LoadProgress.Failed, false);
+        (_outcome, _queue.IsAwaitingServer) = (LoadProgress.Failed, true);
     }
 
     private void EndLoad()
     {
         if (_outcome is { } outcome)
         {
-            _outcome = null;
+            (_outcome, _queue.IsAwaitingServer) = (null, false);
             ProgressChanged?.Invoke(outcome);
         }
     }

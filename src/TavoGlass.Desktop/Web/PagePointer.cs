@@ -45,7 +45,7 @@ internal sealed class PagePointer(DevToolsSession session, CommandQueue queue)
     {
         lock (_lock)
         {
-            if (_waitingMove is null || _waitingMove.Command != queue.Last)
+            if (_waitingMove is null || _waitingMove.Command != queue.Last || queue.Last!.IsCompleted)
             {
                 return false;
             }

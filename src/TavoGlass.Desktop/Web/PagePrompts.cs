@@ -22,7 +22,7 @@ internal sealed class PagePrompts
             if (chooser.TryGetProperty("backendNodeId", out var node))
             {
                 var nodeId = node.GetInt32();
-                queue.Enqueue(Lane.Input, () => AskForFilesAsync(nodeId));
+                queue.Enqueue(Lane.Other, () => AskForFilesAsync(nodeId));
             }
         });
     }
@@ -44,7 +44,7 @@ internal sealed class PagePrompts
     {
         var accept = await CallOnNodeAsync(backendNodeId, "function () { return this.accept; }");
         var filters = accept.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
-        FilesRequested?.Invoke(new FileSelectionRequest(filters, files => _queue.Enqueue(Lane.Input, () => files.Count > 0
+        FilesRequested?.Invoke(new FileSelectionRequest(filters, files => _queue.Enqueue(Lane.Other, () => files.Count > 0
             ? _session.SendAsync("DOM.setFileInputFiles", new { backendNodeId, files })
             : CallOnNodeAsync(backendNodeId, "function () { this.dispatchEvent(new Event('cancel', { bubbles: true })); }"))));
     }

@@ -19,7 +19,7 @@ public class WebViewScriptTests
             page.View.ExecuteScript("tavoHost.postMessage(location.href)");
             expected.Add(expected.Count == 0 ? "about:blank" : page.Server.Origin + "/a");
             page.View.LoadUrl(url);
-            page.View.ExecuteScript(Echo);
+            page.Evaluate(Echo);
             for (var i = 0; i < 5; i++)
             {
                 page.View.ExecuteScript($"tavoHost.postMessage('script {i}')");

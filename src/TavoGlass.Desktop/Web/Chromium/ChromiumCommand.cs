@@ -19,6 +19,9 @@ internal static class ChromiumCommand
         // closes, so it cannot outlive us however we end.
         "--headless", "--remote-debugging-pipe", "--no-startup-window",
 
+        // Session cookies outlive the process, as they do on the glasses: a relaunch must not log the wearer out.
+        "--restore-last-session",
+
         // Nobody is there to answer a question.
         "--no-first-run", "--no-default-browser-check", "--noerrdialogs", "--deny-permission-prompts", "--disable-hang-monitor",
         "--disable-prompt-on-repost", "--disable-search-engine-choice-screen", "--password-store=basic",
@@ -27,6 +30,9 @@ internal static class ChromiumCommand
         "--disable-background-networking", "--disable-component-update", "--disable-sync", "--disable-domain-reliability",
         "--disable-client-side-phishing-detection", "--disable-default-apps", "--disable-extensions", "--no-pings",
         "--disable-component-extensions-with-background-pages", "--disable-breakpad", "--disable-field-trial-config",
+
+        // The account check and on-demand updates have no off switch, so they get a port that the browser refuses to dial.
+        "--gaia-url=http://127.0.0.1:9", "--component-updater=url-source=http://127.0.0.1:9",
 
         // Every page counts as being in front, and takes input from its first moment.
         "--disable-background-timer-throttling", "--disable-backgrounding-occluded-windows", "--disable-renderer-backgrounding",
@@ -40,6 +46,9 @@ internal static class ChromiumCommand
     [
         "Translate", "OptimizationHints", "MediaRouter", "AutofillServerCommunication", "NetworkTimeServiceQuerying", "PaintHolding",
         "HttpsUpgrades", "HttpsFirstBalancedModeAutoEnable",
+
+        // Pages for an address bar that nobody sees, which would cost every window a renderer.
+        "WebUIOmniboxPopup", "WebUIOmniboxAimPopup", "WebUIOmniboxFullPopup", "PreloadTopChromeWebUI",
     ];
 
     public static string FindExecutable(string? configured)

@@ -28,6 +28,7 @@ internal sealed class ChromiumProfile : IDisposable
 
                 // Chromium refuses a profile whose stale lock names another host, as it does after a move or in a container.
                 File.Delete(Path.Combine(folder, "SingletonLock"));
+                ForgetOpenPages(folder);
                 return new ChromiumProfile(folder, isTemporary: false);
             }
         }
@@ -55,6 +56,16 @@ internal sealed class ChromiumProfile : IDisposable
             {
                 Thread.Sleep(50);
             }
+        }
+    }
+
+    // The browser is told to continue its last session for the sake of the session cookies; its pages must not come back.
+    private static void ForgetOpenPages(string folder)
+    {
+        var user = new DirectoryInfo(Path.Combine(folder, "Default"));
+        foreach (var sessions in user.Exists ? user.GetDirectories("Sessions*") : [])
+        {
+            sessions.Delete(recursive: true);
         }
     }
 
