@@ -3,6 +3,7 @@ using TavoGlass.Device;
 using TavoGlass.Engine.Audio;
 using TavoGlass.Platform.Android;
 using TavoGlass.Platform.Glasses;
+using TavoGlass.Platform.Rtc;
 using TavoGlass.Platform.Web;
 using TavoGlass.Platform.Xr;
 using TavoGlass.Testing.Fakes;
@@ -25,6 +26,8 @@ public sealed class TestGlasses : TestWorld
         services.Add<IPowerManager>(Power);
         services.Add<IXrRuntime>(Xr);
         services.Add<IGlassesSdk>(Sdk);
+        services.Add<IRtcSdk>(Rtc);
+        services.Add<ILocationService>(Location);
         GlassApplication.Install(World);
     }
 
@@ -44,6 +47,10 @@ public sealed class TestGlasses : TestWorld
     public FakeAudioOutput Speaker { get; } = new();
 
     public FakePermissions Permissions { get; } = new();
+
+    public FakeRtcSdk Rtc { get; } = new();
+
+    public FakeLocationService Location { get; } = new();
 
     public FakePowerManager Power { get; } = new();
 

@@ -118,6 +118,9 @@ public sealed class SceneObject
     /// <summary>Moves the object to the top level of a scene that is never unloaded.</summary>
     public void KeepAcrossScenes() => Move(null, World.Scenes.Persistent, keepWorldPose: Parent is not null);
 
+    /// <summary>Moves the object to the top level of a loaded scene, with which it will then be unloaded.</summary>
+    public void MoveToScene(Scene scene) => Move(null, scene, keepWorldPose: Parent is not null);
+
     public void SetAsFirstSibling() => Reorder(0);
 
     public void SetAsLastSibling() => Reorder(Siblings.Count - 1);

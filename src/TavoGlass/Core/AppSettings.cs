@@ -11,4 +11,7 @@ public sealed record AppSettings
 
     /// <summary>The web front end's address.</summary>
     public string InitialUrl { get; init; } = "http://127.0.0.1:18081/";
+
+    /// <summary>The RTC project of a call for which the page brings no credentials.</summary>
+    public string RtcAppId { get; init; } = "5a3b1e00000000000000000000000001";
 }

@@ -1,4 +1,5 @@
 using TavoGlass.AR.Templates;
+using TavoGlass.Call;
 
 namespace TavoGlass.Core;
 
@@ -10,7 +11,8 @@ public static class GlassApplication
     {
         world.Scenes.Register(HomeScene.Name, HomeScene.Build);
 
-        // PENDING(CallSessionController): register the call scene
+        // Empty: it exists so that unloading it takes away whatever a call has put into it.
+        world.Scenes.Register(CallSessionController.callSceneName, static () => { });
 
         // PENDING(ARSessionController): register the AR scene
 

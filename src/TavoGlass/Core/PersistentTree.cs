@@ -1,3 +1,4 @@
+using TavoGlass.Call;
 using TavoGlass.Device;
 using TavoGlass.WebView;
 
@@ -23,7 +24,8 @@ internal sealed class PersistentTree
 
         tree.Add<WebViewLayoutManager>();
 
-        // PENDING(CallSessionController): CallMessageBridge, CallSessionController
+        tree.Add<CallMessageBridge>();
+        tree.Add<CallSessionController>();
 
         tree.Add<SessionEnergyManager>();
 

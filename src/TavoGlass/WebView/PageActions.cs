@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TavoGlass.Call;
 using TavoGlass.Core;
 using TavoGlass.Device;
 using TavoGlass.Platform.Android;
@@ -42,7 +43,16 @@ public static class PageActions
         ["arSaveMarkerCancel"] = ToArBridge,
         // PENDING(ARSessionController): arSkipLocalization
 
-        // PENDING(CallMessageBridge): the ten call actions
+        ["callOpen"] = ToCallBridge,
+        ["callEnd"] = ToCallBridge,
+        ["callMicToggle"] = ToCallBridge,
+        ["callCameraToggle"] = ToCallBridge,
+        ["callRemotePointer"] = ToCallBridge,
+        ["callLocalScale"] = ToCallBridge,
+        ["callLocalClear"] = ToCallBridge,
+        ["callAnnotation"] = ToCallBridge,
+        ["callAnnotationClear"] = ToCallBridge,
+        ["callFreeze"] = ToCallBridge,
 
         // PENDING(MediaCacheManager): cacheMedia, clearMediaCache, downloadFile, installApk
 
@@ -74,6 +84,8 @@ public static class PageActions
     }
 
     private static void ToArBridge(JsonElement message) => MessageBridge.Instance?.ProcessMessage(message);
+
+    private static void ToCallBridge(JsonElement message) => CallMessageBridge.Instance?.ProcessMessage(message);
 
     private static void ReportNoBeamforming(JsonElement message) => Log.Info("[WebViewMessageHandler] Beamforming not available (non-GXR device)");
 
