@@ -22,6 +22,7 @@ public sealed class TestGlasses : TestWorld
         services.Add<IWebViewHost>(Browser);
         services.Add<IActivity>(Activity = new FakeActivity(World));
         services.Add<IAudioOutput>(Speaker);
+        services.Add<IInputMethod>(Keyboard);
         services.Add<IPermissions>(Permissions);
         services.Add<IPowerManager>(Power);
         services.Add<IXrRuntime>(Xr);
@@ -45,6 +46,8 @@ public sealed class TestGlasses : TestWorld
     public FakeActivity Activity { get; }
 
     public FakeAudioOutput Speaker { get; } = new();
+
+    public FakeInputMethod Keyboard { get; } = new();
 
     public FakePermissions Permissions { get; } = new();
 
