@@ -1,6 +1,7 @@
 using TavoGlass.Device;
 using TavoGlass.Device.Xr;
 using TavoGlass.Platform.Glasses;
+using TavoGlass.Pointing.Hands;
 
 namespace TavoGlass.Core;
 
@@ -34,7 +35,7 @@ internal sealed class ArTrackingRig(HomeSceneSetup setup, PersistentTree tree)
 
         // PENDING(XrRayInteractor): disable the interactors, line visuals, line renderers and reticles under the origin; add HandRayDebugger
 
-        // PENDING(OppositePalmHeadFollowXreal): tree.Add it as "OppositePalmHeadFollow"
+        tree.Add<OppositePalmHeadFollowXreal>("OppositePalmHeadFollow");
 
         DisableSdkControllers();
         setup.StartRoutine(SuppressTrackingTipsAsync);

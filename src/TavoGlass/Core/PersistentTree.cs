@@ -1,5 +1,7 @@
 using TavoGlass.Call;
 using TavoGlass.Device;
+using TavoGlass.Pointing;
+using TavoGlass.UI.SoftKeyboard;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Core;
@@ -29,7 +31,7 @@ internal sealed class PersistentTree
 
         tree.Add<SessionEnergyManager>();
 
-        // PENDING(GlassButtonHandler): add it
+        tree.Add<GlassButtonHandler>();
 
         // PENDING(QuitDialogUI): add it
 
@@ -39,7 +41,7 @@ internal sealed class PersistentTree
 
         // PENDING(GlassInputBridge): without UseArTracking, GlassInputBridge and GlassZoomController
 
-        // PENDING(NativeKeyboardBridge): add it
+        tree.Add<NativeKeyboardBridge>();
 
         // PENDING(NativeFilePickerBridge): add it
 

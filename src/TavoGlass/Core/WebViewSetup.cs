@@ -1,4 +1,5 @@
 using TavoGlass.Device;
+using TavoGlass.Pointing;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Core;
@@ -23,7 +24,7 @@ internal sealed class WebViewSetup(PersistentTree tree)
             PlaceInRoom(canvas);
         }
 
-        // PENDING(GlassButtonHandler): GlassButtonHandler.Instance?.SetWebViewCanvas(canvas)
+        GlassButtonHandler.Instance?.SetWebViewCanvas(canvas.Transform);
 
         HomeSceneSetup.EnsureTrackedDeviceRaycaster(canvas);
         if (!_tracksHead)
@@ -73,7 +74,7 @@ internal sealed class WebViewSetup(PersistentTree tree)
         WebViewController.Instance?.Initialize(panel);
         WebViewLayoutManager.Instance?.webViewRect = panel.Rect;
 
-        // PENDING(WebViewPointerBridge): tree.Add<WebViewPointerBridge>().Initialize(panel)
+        tree.Add<WebViewPointerBridge>().Initialize(panel);
 
         panel.Initialized += _ => AddPageControls(panel);
     }

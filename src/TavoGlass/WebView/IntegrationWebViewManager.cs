@@ -1,5 +1,6 @@
 using TavoGlass.Core;
 using TavoGlass.Platform.Web;
+using TavoGlass.Pointing;
 
 namespace TavoGlass.WebView;
 
@@ -61,7 +62,7 @@ public sealed class IntegrationWebViewManager : SingleInstance<IntegrationWebVie
             ? "[IntegrationWebViewManager] Deferred LoadUrl (WebView not yet initialized): " + logged
             : "[IntegrationWebViewManager] LoadUrl immediately: " + logged);
 
-        // PENDING(WebViewPointerBridge): RegisterSecondaryWebView(_canvasWebView)
+        WebViewPointerBridge.Instance?.RegisterSecondaryWebView(_canvasWebView);
 
         // PENDING(WebViewNavBar): SetVisible(false)
 
@@ -77,7 +78,7 @@ public sealed class IntegrationWebViewManager : SingleInstance<IntegrationWebVie
 
         (_currentUrl, _isOpen) = (null, false);
 
-        // PENDING(WebViewPointerBridge): UnregisterSecondaryWebView()
+        WebViewPointerBridge.Instance?.UnregisterSecondaryWebView();
 
         Guard.Try("[IntegrationWebViewManager] Clearing the page failed: ", () => _webView?.LoadUrl("about:blank"));
         _root.SetActive(false);

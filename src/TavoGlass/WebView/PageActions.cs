@@ -3,6 +3,8 @@ using TavoGlass.Call;
 using TavoGlass.Core;
 using TavoGlass.Device;
 using TavoGlass.Platform.Android;
+using TavoGlass.Pointing;
+using TavoGlass.UI.SoftKeyboard;
 
 namespace TavoGlass.WebView;
 
@@ -58,7 +60,12 @@ public static class PageActions
 
         // PENDING(PhotoCaptureController): cameraWarmup, cameraStop, captureImage, startQrScan, qrDetected
 
-        // PENDING(WebViewPointerBridge): focusWebView, unfocusWebView, clickWebView, clickWebViewFocused, _inputValue
+        ["focusWebView"] = message => FocusPage(X(message), Y(message)),
+        ["unfocusWebView"] = _ => UnfocusPage(),
+        ["clickWebView"] = message => WebViewPointerBridge.Instance?.HandleDpadClick(X(message), Y(message)),
+        ["clickWebViewFocused"] = message => WebViewPointerBridge.Instance?.HandleDpadClickFocused(X(message), Y(message)),
+        ["_inputValue"] = message =>
+            NativeKeyboardBridge.Instance?.OnInputValueReceived(message.Text("value"), message.Text("inputType"), message.Bool("multiline")),
         ["dismissKeyboard"] = _ => WebViewController.Instance?.DismissKeyboard(),
 
         // The pointer bridge listens for this answer on the web view itself.
@@ -106,6 +113,34 @@ public static class PageActions
         }
 
         IntegrationWebViewManager.Instance?.Open(url);
+    }
+
+    private static float X(JsonElement message) => message.Float("x", PagePoint.Center.X);
+
+    private static float Y(JsonElement message) => message.Float("y", PagePoint.Center.Y);
+
+    private static void FocusPage(float x, float y)
+    {
+        if (DeviceManager.Has(DeviceFeature.UseArTracking) && NativeKeyboardBridge.Instance is { } keyboard)
+        {
+            keyboard.ShowKeyboard(x, y);
+        }
+        else
+        {
+            WebViewPointerBridge.Instance?.SetWebViewFocused(true);
+        }
+    }
+
+    private static void UnfocusPage()
+    {
+        if (NativeKeyboardBridge.Instance is { IsKeyboardActive: true } keyboard)
+        {
+            keyboard.HideKeyboard();
+        }
+        else
+        {
+            WebViewPointerBridge.Instance?.SetWebViewFocused(false);
+        }
     }
 
     private static void CloseSopPlayer()

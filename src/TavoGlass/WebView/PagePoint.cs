@@ -12,6 +12,9 @@ public static class PagePoint
         return fraction with { Y = 1 - fraction.Y };
     }
 
+    /// <summary>As the log shows it.</summary>
+    public static string Describe(Vector2 point) => $"({point.X:F3}, {point.Y:F3})";
+
     /// <summary>Rounded with halves to even.</summary>
     public static (int X, int Y) ToPixel(Vector2 point, PixelSize page) =>
         ((int)MathF.Round(point.X * page.Width), (int)MathF.Round(point.Y * page.Height));

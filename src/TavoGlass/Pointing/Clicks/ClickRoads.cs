@@ -1,0 +1,192 @@
+using TavoGlass.Platform.Web;
+using TavoGlass.UI.SoftKeyboard;
+using TavoGlass.WebView;
+using static TavoGlass.Pointing.WebViewPointerBridge;
+
+namespace TavoGlass.Pointing.Clicks;
+
+/// <summary>
+/// Clicks into the main page. Each click also asks the page what lies there, and the answer decides what follows: the keyboard,
+/// the file picker, or giving up the focus. Answers carry no click's name, so the latest counts for all that wait.
+/// </summary>
+internal sealed class ClickRoads(Component owner, PointerTargets targets, WebViewFocus focus, FileSelection files)
+{
+    private const float AnswerSeconds = 0.5f;
+    private const int FocusProbeFrames = 3;
+    private const float FocusProbeSeconds = 0.1f;
+
+    // Long enough to choose a file: a web view that has lost the focus drops its chooser's result.
+    private const float FileChooserSeconds = 30;
+
+    private static readonly PageScript InputProbe = new("Pointing/Clicks/input-probe.js");
+    private static readonly PageScript FocusProbe = new("Pointing/Clicks/focus-probe.js");
+
+    private ProbeAnswer? _answer;
+    private float _pendingClickX;
+    private float _pendingClickY;
+    private bool _waitingDpadInputCheck;
+
+    private bool _clickedOnInput => _answer is { IsInput: true };
+
+    public void ClickAtPoint(Vector2 point, GazeTarget target, bool useArTracking)
+    {
+        if (targets.ViewOf(target) is not { } view)
+        {
+            return;
+        }
+
+        Log.Info($"[WebViewPointerBridge] Click at {PagePoint.Describe(point)} target={target}");
+        if (target == GazeTarget.Secondary)
+        {
+            view.Click(point, preventStealingFocus: true);
+        }
+        else
+        {
+            _answer = null;
+            owner.StartRoutine(() => useArTracking ? ClickThenActAsync(view, point) : FocusThenClickAsync(view, point));
+        }
+    }
+
+    /// <summary>A click that the page asks for on behalf of the device's keys. Nothing is clicked until the page has answered.</summary>
+    public void HandleDpadClick(Vector2 point)
+    {
+        if (targets.webView is { } view)
+        {
+            (_pendingClickX, _pendingClickY, _waitingDpadInputCheck) = (point.X, point.Y, true);
+            RunInputProbe(view, point, lookAroundFor: "text");
+            Log.Info($"[WebViewPointerBridge] HandleDpadClick{PagePoint.Describe(point)} - waiting for _isInput");
+        }
+    }
+
+    /// <summary>A click on an element that opens the file chooser itself, for which the web view needs the focus.</summary>
+    public void HandleDpadClickFocused(Vector2 point)
+    {
+        if (targets.webView is { } view)
+        {
+            Log.Info($"[WebViewPointerBridge] HandleDpadClickFocused{PagePoint.Describe(point)} - file trigger, allowing focus");
+            view.Click(point);
+            focus.ReleaseAfter(FileChooserSeconds);
+        }
+    }
+
+    public void OnPageMessage(string message)
+    {
+        if (ProbeAnswer.Parse(message) is { } answer)
+        {
+            _answer = answer;
+            OnDpadInputCheckResult(answer);
+        }
+    }
+
+    public void OnDpadInputCheckResult(ProbeAnswer answer)
+    {
+        if (!_waitingDpadInputCheck)
+        {
+            return;
+        }
+
+        _waitingDpadInputCheck = false;
+        var point = new Vector2(_pendingClickX, _pendingClickY);
+        if (answer.IsInput)
+        {
+            Log.Info("[WebViewPointerBridge] DpadClick → input detected, opening keyboard");
+            OpenKeyboardForKeys(point);
+        }
+        else if (answer.IsFileInput)
+        {
+            Log.Info($"[WebViewPointerBridge] DpadClick → file input ({answer.AcceptedTypes}), clicking to request file selection");
+            files.ExpectRequest(answer.AcceptedTypes);
+            targets.webView?.Click(point);
+            focus.ReleaseAfter(FileChooserSeconds);
+        }
+        else
+        {
+            Log.Info("[WebViewPointerBridge] DpadClick → not input, WebView.Click");
+            targets.webView?.Click(point, preventStealingFocus: true);
+            focus.ReleaseNextFrame();
+        }
+    }
+
+    private static void RunInputProbe(IWebView view, Vector2 point, string lookAroundFor)
+    {
+        var (x, y) = PagePoint.ToPixel(point, view.Size);
+        view.ExecuteScript(InputProbe.Call(x, y, lookAroundFor));
+    }
+
+    private void OpenKeyboardForKeys(Vector2 point)
+    {
+        if (NativeKeyboardBridge.Instance is not { } keyboard)
+        {
+            focus.ClickAtNormalized(point);
+            return;
+        }
+
+        // In this order, because opening first closes a keyboard that is still up, and that clears the flag.
+        keyboard.ShowKeyboard(point.X, point.Y);
+        focus.IsWebViewInputFocused = true;
+    }
+
+    /// <summary>With head tracking the click goes out with the probe, so that a button never waits for the answer.</summary>
+    private async Task ClickThenActAsync(IWebView view, Vector2 point)
+    {
+        RunInputProbe(view, point, lookAroundFor: "file");
+        view.Click(point, preventStealingFocus: true);
+        await Wait.Until(() => _answer is not null, AnswerSeconds);
+        if (targets.webView is null)
+        {
+            return;
+        }
+
+        var keyboard = NativeKeyboardBridge.Instance;
+        if (_clickedOnInput)
+        {
+            if (keyboard is not null)
+            {
+                keyboard.ShowKeyboard(point.X, point.Y);
+                Log.Info("[WebViewPointerBridge] Click hit an input → NativeKeyboardBridge");
+            }
+        }
+        else if (_answer is { IsFileInput: true, AcceptedTypes: var types })
+        {
+            FileSelection.ShowPicker(types);
+            Log.Info($"[WebViewPointerBridge] Click hit a file input ({types})");
+        }
+        else
+        {
+            if (keyboard is { IsKeyboardActive: true })
+            {
+                keyboard.HideKeyboard();
+                Log.Info("[WebViewPointerBridge] Keyboard closed by a click beside the input");
+            }
+
+            view.SetFocused(false);
+            Log.Info("[WebViewPointerBridge] Click hit no input");
+        }
+    }
+
+    /// <summary>Without head tracking the probe moves the page's focus itself, and gets a moment for that before the click.</summary>
+    private async Task FocusThenClickAsync(IWebView view, Vector2 point)
+    {
+        var (x, y) = PagePoint.ToPixel(point, view.Size);
+        view.ExecuteScript(FocusProbe.Call(x, y));
+        for (var i = 0; i < FocusProbeFrames; i++)
+        {
+            await Wait.Frame();
+        }
+
+        await Wait.Seconds(FocusProbeSeconds);
+        Log.Info($"[WebViewPointerBridge] HandleClick: _clickedOnInput={_clickedOnInput} webView={targets.webView is not null}");
+        if (targets.webView is null)
+        {
+            return;
+        }
+
+        view.Click(point, preventStealingFocus: true);
+        Log.Info($"[WebViewPointerBridge] HandleClick: Click executed at {PagePoint.Describe(point)}");
+        await Wait.Frame();
+        if (!_clickedOnInput)
+        {
+            focus.Release("[WebViewPointerBridge] RestoreGxrFocus failed: ");
+        }
+    }
+}

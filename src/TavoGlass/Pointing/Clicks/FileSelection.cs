@@ -1,0 +1,52 @@
+using TavoGlass.Core;
+using TavoGlass.Platform.Android;
+using TavoGlass.Platform.Web;
+
+namespace TavoGlass.Pointing.Clicks;
+
+/// <summary>Leads the page's file chooser to the native picker.</summary>
+internal sealed class FileSelection(Component owner)
+{
+    private const float FILE_SELECTION_FALLBACK_SEC = 1.5f;
+
+    private volatile bool _fileSelectionRequested;
+
+    /// <summary>Opens the picker whose files are put into the page by script, with no request of the web view's behind it.</summary>
+    public static void ShowPicker(string mimeType)
+    {
+        // PENDING(NativeFilePickerBridge): NativeFilePickerBridge.Instance?.ShowPicker(mimeType)
+    }
+
+    /// <summary>With head tracking the click's probe opens the picker, so the web view's own request would open a second.</summary>
+    public static void Refuse(IFileSelectionRequest request)
+    {
+        request.Cancel();
+        Log.Info("[WebViewPointerBridge] FileSelectionRequested → cancelled (NativeFilePickerBridge が担当)");
+    }
+
+    /// <summary>Safe on any thread.</summary>
+    public void HandToPicker(IFileSelectionRequest request)
+    {
+        _fileSelectionRequested = true;
+        Log.Info($"[WebViewPointerBridge] FileSelectionRequested (accept={string.Join(',', request.AcceptFilters)})");
+
+        // PENDING(NativeFilePickerBridge): with it and the dispatcher, Enqueue BeginFileSelection, answering on the UI thread, and return
+        Log.Error("[WebViewPointerBridge] picker/dispatcher missing → cancel file selection");
+        request.Cancel();
+    }
+
+    /// <summary>Call before clicking a file input. Some web views never raise their request; the picker then opens without one.</summary>
+    public void ExpectRequest(string mimeType)
+    {
+        _fileSelectionRequested = false;
+        owner.StartRoutine(async () =>
+        {
+            await Wait.Seconds(FILE_SELECTION_FALLBACK_SEC);
+            if (!_fileSelectionRequested)
+            {
+                Log.Warning($"[WebViewPointerBridge] FileSelectionRequested did not fire → legacy picker ({mimeType})");
+                ShowPicker(mimeType);
+            }
+        });
+    }
+}

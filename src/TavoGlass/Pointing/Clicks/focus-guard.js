@@ -1,0 +1,24 @@
+// Focuses the element at a normalized point and holds the focus there for a moment: a web view that gains the system's focus
+// moves the page's to its first control.
+(x, y, milliseconds) => {
+  const target = document.elementFromPoint(x * window.innerWidth, y * window.innerHeight);
+  if (!target) {
+    console.log('[TavoGlass] focusGuard: target not found');
+    return;
+  }
+
+  target.focus();
+  console.log(`[TavoGlass] focusGuard: target=${target.tagName}.${target.type}`);
+  const guard = (event) => {
+    if (event.target !== target) {
+      console.log(`[TavoGlass] focusGuard: intercepted focus on ${event.target.tagName}, refocusing target`);
+      event.stopImmediatePropagation();
+      target.focus();
+    }
+  };
+  document.addEventListener('focusin', guard, true);
+  setTimeout(() => {
+    document.removeEventListener('focusin', guard, true);
+    console.log('[TavoGlass] focusGuard: removed');
+  }, milliseconds);
+};

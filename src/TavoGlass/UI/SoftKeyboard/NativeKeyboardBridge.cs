@@ -1,0 +1,102 @@
+using TavoGlass.Pointing;
+using TavoGlass.WebView;
+
+namespace TavoGlass.UI.SoftKeyboard;
+
+/// <summary>
+/// Text entry for page inputs. The web view never gets the system's focus, so the keyboard types into a hidden text field, whose
+/// every change is written into the page. Nothing that is typed may reach the log.
+/// </summary>
+public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
+{
+    private const string PlainText = "text";
+    private const float AnswerSeconds = 0.3f;
+
+    private const string UnmarkInput = "(function(){var el=(typeof window.__nativeKBFind==='function')?window.__nativeKBFind():null;"
+        + "if(el){el.blur();el.removeAttribute('data-nkb');}window.__nativeKBFind=null;})()";
+
+    private static readonly PageScript MarkInput = new("UI/SoftKeyboard/mark-input.js");
+    private static readonly PageScript WriteInput = new("UI/SoftKeyboard/write-input.js");
+
+    private readonly HiddenTextField _field;
+    private bool _isActive;
+    private string _currentValue = "";
+    private string _inputType = PlainText;
+    private bool _isMultiline;
+
+    public NativeKeyboardBridge() => _field = new HiddenTextField(this);
+
+    public bool IsKeyboardActive => _isActive;
+
+    /// <summary>Starts editing the page input at a normalized point.</summary>
+    public void ShowKeyboard(float normalizedX, float normalizedY)
+    {
+        HideKeyboard();
+        (_isActive, _inputType, _isMultiline) = (true, PlainText, false);
+        WebViewController.Instance?.ExecuteJS(MarkInput.Call(normalizedX, normalizedY));
+        StartRoutine(CreateEditTextFallback);
+        Log.Info($"[NativeKeyboardBridge] ShowKeyboard at {PagePoint.Describe(new Vector2(normalizedX, normalizedY))}");
+    }
+
+    public void HideKeyboard()
+    {
+        if (!_isActive)
+        {
+            return;
+        }
+
+        // The text goes too: it may be a password, and the next input must not start out with it.
+        (_isActive, _currentValue) = (false, "");
+        WebViewController.Instance?.ExecuteJS(UnmarkInput);
+        _field.DestroyAndroidEditText();
+        WebViewPointerBridge.Instance?.SetWebViewFocused(false);
+        Log.Info("[NativeKeyboardBridge] HideKeyboard");
+    }
+
+    /// <summary>The page's "_inputValue": what the marked input holds, and of which kind it is.</summary>
+    public void OnInputValueReceived(string? value, string? inputType, bool multiline)
+    {
+        if (!_isActive)
+        {
+            return;
+        }
+
+        (_currentValue, _inputType, _isMultiline) = (value ?? "", inputType ?? _inputType, multiline);
+        if (!_field.Exists)
+        {
+            Log.Info($"[NativeKeyboardBridge] Creating EditText with type={_inputType} multiline={_isMultiline}");
+        }
+
+        ShowField();
+    }
+
+    internal void OnTextChanged(string newText)
+    {
+        // Each edit is reported twice, and a text that we set ourselves comes back too.
+        if (_isActive && newText != _currentValue)
+        {
+            _currentValue = newText;
+            WebViewController.Instance?.ExecuteJS(WriteInput.Call(newText));
+        }
+    }
+
+    internal void OnEditorAction()
+    {
+        Log.Info("[NativeKeyboardBridge] EditorAction (Enter/Done)");
+        HideKeyboard();
+    }
+
+    protected override void OnDestroy() => HideKeyboard();
+
+    private void ShowField() => _field.Show(new PageInput(_currentValue, _inputType, _isMultiline));
+
+    private async Task CreateEditTextFallback()
+    {
+        await Wait.Seconds(AnswerSeconds);
+        if (_isActive && !_field.Exists)
+        {
+            Log.Info("[NativeKeyboardBridge] Fallback: creating EditText with default type");
+            ShowField();
+        }
+    }
+}
