@@ -17,7 +17,7 @@ public sealed class TestGlasses : TestWorld
     public TestGlasses(DeviceType device = DeviceType.XrealAir, SystemLanguage language = SystemLanguage.English, string? folder = null)
         : base(language, folder)
     {
-        Settings = new AppSettings { Device = device };
+        Settings = new AppSettings { Device = device, Media = new() { ServerPort = 0 } };
         var services = World.Services;
         services.Add<IWebViewHost>(Browser);
         services.Add<IActivity>(Activity = new FakeActivity(World));
@@ -25,6 +25,9 @@ public sealed class TestGlasses : TestWorld
         services.Add<IInputMethod>(Keyboard);
         services.Add<IPermissions>(Permissions);
         services.Add<IPowerManager>(Power);
+        services.Add<IConnectivity>(Network);
+        services.Add<IMediaStore>(Downloads);
+        services.Add<IToasts>(Toasts);
         services.Add<IXrRuntime>(Xr);
         services.Add<IGlassesSdk>(Sdk);
         services.Add<IRtcSdk>(Rtc);
@@ -56,6 +59,12 @@ public sealed class TestGlasses : TestWorld
     public FakeLocationService Location { get; } = new();
 
     public FakePowerManager Power { get; } = new();
+
+    public FakeConnectivity Network { get; } = new();
+
+    public FakeMediaStore Downloads { get; } = new();
+
+    public FakeToasts Toasts { get; } = new();
 
     public FakeXrRuntime Xr { get; } = new();
 

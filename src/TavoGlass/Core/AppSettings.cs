@@ -1,4 +1,5 @@
 using TavoGlass.Device;
+using TavoGlass.Media;
 
 namespace TavoGlass.Core;
 
@@ -11,6 +12,8 @@ public sealed record AppSettings
 
     /// <summary>The web front end's address.</summary>
     public string InitialUrl { get; init; } = "http://127.0.0.1:18081/";
+
+    public MediaSettings Media { get; init; } = new();
 
     /// <summary>The RTC project of a call for which the page brings no credentials.</summary>
     public string RtcAppId { get; init; } = "5a3b1e00000000000000000000000001";

@@ -2,6 +2,7 @@ using System.Text.Json;
 using TavoGlass.Call;
 using TavoGlass.Core;
 using TavoGlass.Device;
+using TavoGlass.Media;
 using TavoGlass.Platform.Android;
 using TavoGlass.Pointing;
 using TavoGlass.UI.SoftKeyboard;
@@ -56,7 +57,10 @@ public static class PageActions
         ["callAnnotationClear"] = ToCallBridge,
         ["callFreeze"] = ToCallBridge,
 
-        // PENDING(MediaCacheManager): cacheMedia, clearMediaCache, downloadFile, installApk
+        ["cacheMedia"] = message => MediaCacheManager.Instance?.CacheMedia(message.Text("url"), message.Text("mediaType") ?? "media"),
+        ["clearMediaCache"] = _ => MediaCacheManager.Instance?.ClearCache(),
+        ["downloadFile"] = message => FileDownloader.Instance?.DownloadFile(message.Text("url"), message.Text("fileName")),
+        // PENDING(ApkInstaller): installApk
 
         // PENDING(PhotoCaptureController): cameraWarmup, cameraStop, captureImage, startQrScan, qrDetected
 

@@ -1,5 +1,6 @@
 using TavoGlass.Core;
 using TavoGlass.Device;
+using TavoGlass.Media;
 using TavoGlass.Platform.Android;
 using TavoGlass.Platform.Web;
 
@@ -104,8 +105,10 @@ public sealed class WebViewController : SingleInstance<WebViewController>
         }
 
         EnsureSingleton<DeepLinkHandler>();
-
-        // PENDING(MediaCacheManager): EnsureSingleton for LocalMediaServer, TavoBridge, MediaCacheManager, FileDownloader
+        EnsureSingleton<LocalMediaServer>();
+        EnsureSingleton<TavoBridge>();
+        EnsureSingleton<MediaCacheManager>();
+        EnsureSingleton<FileDownloader>();
     }
 
     private void EnsureSingleton<T>()

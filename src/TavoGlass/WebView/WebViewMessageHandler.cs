@@ -1,4 +1,5 @@
 using TavoGlass.Device;
+using TavoGlass.Media;
 using TavoGlass.Platform.Web;
 
 namespace TavoGlass.WebView;
@@ -69,8 +70,9 @@ public sealed class WebViewMessageHandler : SingleInstance<WebViewMessageHandler
         SendSafeArea();
         SendAppVersion();
         InjectViewport();
-
-        // PENDING(MediaCacheManager): TavoBridge.InjectBridge, MediaCacheManager.RegisterAllToBridge, create the ApkInstaller
+        TavoBridge.Instance?.InjectBridge();
+        MediaCacheManager.Instance?.RegisterAllToBridge();
+        // PENDING(ApkInstaller): create it
 
         if (!_listeningForPageLoads)
         {

@@ -1,0 +1,119 @@
+using System.Collections.Concurrent;
+using TavoGlass.Media.Hls;
+
+namespace TavoGlass.Media.Cache;
+
+/// <summary>What is cached, by cache key. It keeps the index, the loopback server and the page's cache map in step.</summary>
+internal sealed class CacheCatalog
+{
+    private readonly HashSet<string> hlsCompleted = [];
+    private readonly ConcurrentDictionary<string, string> localPathMap = new();
+    private readonly CacheFolder _folder;
+    private readonly CacheIndex _index;
+
+    public CacheCatalog(CacheFolder folder)
+    {
+        _folder = folder;
+        _index = new CacheIndex(folder);
+        Playlists = new CachedPlaylists(FindCachedFile);
+    }
+
+    public CachedPlaylists Playlists { get; }
+
+    /// <param name="asStream">The file must be a playlist with all its segments.</param>
+    public bool Holds(string key, bool asStream)
+    {
+        if (File.Exists(localPathMap.GetValueOrDefault(key)))
+        {
+            return !asStream || hlsCompleted.Contains(key);
+        }
+
+        hlsCompleted.Remove(key);
+        return false;
+    }
+
+    /// <summary>The absolute path of the URL's cached file, or null. Safe on any thread.</summary>
+    public string? FindCachedFile(string? url) => string.IsNullOrEmpty(url)
+        ? null
+        : Existing(localPathMap.GetValueOrDefault(CacheKeys.CacheKey(url)))
+            ?? Existing(_folder.GetLocalPath(url))
+            ?? Existing(_folder.LegacyLocalPath(url));
+
+    /// <param name="wholeStream">The file is a playlist, and all its segments are there.</param>
+    public void MarkCompleted(string remoteUrl, string localPath, bool wholeStream = false)
+    {
+        var key = CacheKeys.CacheKey(remoteUrl);
+        Remember(key, remoteUrl, localPath, wholeStream);
+        _index.SaveMapping(remoteUrl, localPath, hlsCompleted.Contains(key));
+        if (CacheKeys.IsHlsSegment(remoteUrl) && !CacheKeys.IsM3u8(remoteUrl))
+        {
+            Playlists.RefreshCachedM3u8Files();
+        }
+
+        Publish(remoteUrl, localPath);
+    }
+
+    public void RegisterToBridge(string url, string key) => Publish(url, localPathMap.GetValueOrDefault(key));
+
+    public void LoadExistingCache()
+    {
+        _folder.EnsureDirectory();
+        Log.Info($"[MediaCache] Restored {ApplyMappingEntries().Count} cached entries ({Playlists.Count} m3u8)");
+    }
+
+    public void RegisterAll()
+    {
+        var entries = ApplyMappingEntries();
+        entries.ForEach(entry => Publish(entry.remoteUrl ?? "", entry.localPath));
+        Playlists.RefreshCachedM3u8Files();
+        Log.Info($"[MediaCache] Registered {entries.Count} cached entries to server");
+    }
+
+    public void Clear()
+    {
+        hlsCompleted.Clear();
+        localPathMap.Clear();
+        Playlists.Clear();
+    }
+
+    private static string? Existing(string? path) => File.Exists(path) ? path : null;
+
+    private static void Publish(string url, string? localPath)
+    {
+        if (LocalMediaServer.Instance?.RegisterFile(localPath) is { } serveUrl)
+        {
+            TavoBridge.Instance?.RegisterCachedUrl(url, serveUrl);
+        }
+    }
+
+    private List<CacheEntry> ApplyMappingEntries()
+    {
+        List<CacheEntry> applied = [];
+        foreach (var entry in _index.Read())
+        {
+            // A plain entry never displaces a complete stream.
+            var key = CacheIndex.EntryKey(entry);
+            if (Existing(entry.localPath) is { } path && (entry.hls || !hlsCompleted.Contains(key)))
+            {
+                Remember(key, entry.remoteUrl ?? "", path, entry.hls);
+                applied.Add(entry);
+            }
+        }
+
+        return applied;
+    }
+
+    private void Remember(string key, string remoteUrl, string localPath, bool wholeStream)
+    {
+        localPathMap[key] = localPath;
+        if (wholeStream)
+        {
+            hlsCompleted.Add(key);
+        }
+
+        if (wholeStream || CacheKeys.IsM3u8(remoteUrl))
+        {
+            Playlists.Add(key, localPath);
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+
+namespace TavoGlass.Media.Cache;
+
+/// <param name="Path">Where the file is, or would have been.</param>
+/// <param name="FailedStatus">Null when the file is there; otherwise the HTTP status, 0 for none.</param>
+internal sealed record Fetched(string Url, string Path, int? FailedStatus = null);
+
+/// <summary>Streams files into the cache on a worker, one after another, without waiting for a frame in between.</summary>
+internal sealed class CacheFetcher(CacheFolder folder, CacheCatalog catalog)
+{
+    private const double TimeoutSeconds = 60;
+
+    private readonly ConcurrentDictionary<string, Task> _writing = new();
+
+    /// <summary>For a routine. A file that is cached already costs no request.</summary>
+    /// <param name="cookieFor">Called on the worker.</param>
+    public async Task<IReadOnlyList<Fetched>> FetchAsync(IReadOnlyList<string> urls, Func<string, string?> cookieFor)
+    {
+        var stop = Wait.Token;
+        var current = new StrongBox<HttpGet?>();
+        var work = Task.Run(FetchAllAsync, stop);
+        while (!work.IsCompleted)
+        {
+            Volatile.Read(ref current.Value)?.CheckTimeout();
+            await Wait.Frame();
+        }
+
+        return await work;
+
+        async Task<List<Fetched>> FetchAllAsync()
+        {
+            List<Fetched> results = [];
+            foreach (var url in urls)
+            {
+                var path = folder.GetLocalPath(url);
+                using var turn = await TakeTurnAsync(path, stop);
+                if (catalog.FindCachedFile(url) is { } cached)
+                {
+                    results.Add(new Fetched(url, cached));
+                    continue;
+                }
+
+                folder.EnsureDirectory();
+                var partial = path + ".part";
+                using var request = HttpGet.ToFile(url, partial, TimeoutSeconds);
+                WebViewCookies.ApplyCookie(request, cookieFor(url));
+                Volatile.Write(ref current.Value, request);
+                await request.TransferAsync(stop);
+                results.Add(new Fetched(url, path, Settle(request, partial, path) ? null : request.Status));
+            }
+
+            return results;
+        }
+    }
+
+    private static bool Settle(HttpGet request, string partial, string path)
+    {
+        if (request.Succeeded)
+        {
+            return CacheFolder.CommitDownload(partial, path);
+        }
+
+        // A killed run may have left one, even where this request wrote nothing.
+        CacheFolder.DiscardDownload(partial);
+        return false;
+    }
+
+    /// <summary>Two streams can name the same segment, and must not write its partial file at once.</summary>
+    private async Task<Turn> TakeTurnAsync(string path, CancellationToken stop)
+    {
+        stop.ThrowIfCancellationRequested();
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        while (_writing.GetOrAdd(path, done.Task) is var holder && holder != done.Task)
+        {
+            await holder.WaitAsync(stop);
+        }
+
+        return new Turn(_writing, path, done);
+    }
+
+    private sealed class Turn(ConcurrentDictionary<string, Task> writing, string path, TaskCompletionSource done) : IDisposable
+    {
+        public void Dispose()
+        {
+            writing.TryRemove(path, out _);
+            done.SetResult();
+        }
+    }
+}

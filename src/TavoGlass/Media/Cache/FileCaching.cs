@@ -1,0 +1,54 @@
+namespace TavoGlass.Media.Cache;
+
+/// <summary>Caches a URL as one file, whatever that file refers to.</summary>
+internal sealed class FileCaching(CacheFolder folder, CacheCatalog catalog, CacheFetcher fetcher)
+{
+    private const double PlaylistTimeoutSeconds = 60;
+
+    /// <summary>For a routine. A refused cookie is not renewed here: the page asks again.</summary>
+    public async Task<bool> DownloadAndCache(string url)
+    {
+        try
+        {
+            var localPath = folder.GetLocalPath(url);
+            if (File.Exists(localPath))
+            {
+                catalog.MarkCompleted(url, localPath);
+                return true;
+            }
+
+            var cookie = await WebViewCookies.RefreshCookieHeader(url);
+            var result = CacheKeys.IsM3u8(url)
+                ? await FetchPlaylistAsync(url, localPath, cookie)
+                : (await fetcher.FetchAsync([url], _ => cookie))[0];
+
+            // The cache may have been cleared since the worker finished.
+            if (result.FailedStatus is not null || !File.Exists(result.Path))
+            {
+                Log.Warning($"[MediaCache] Download failed ({result.FailedStatus ?? 0}): {CacheKeys.Shorten(url)}");
+                return false;
+            }
+
+            catalog.MarkCompleted(url, result.Path);
+            Log.Info("[MediaCache] Cached: " + CacheKeys.Shorten(url));
+            return true;
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            Log.Warning("[MediaCache] Write failed: " + error.Message);
+            return false;
+        }
+    }
+
+    private async Task<Fetched> FetchPlaylistAsync(string url, string localPath, string? cookie)
+    {
+        using var request = await WebViewCookies.SendAsync(HttpGet.ToMemory(url, PlaylistTimeoutSeconds), cookie);
+        if (!request.Succeeded)
+        {
+            return new Fetched(url, localPath, request.Status);
+        }
+
+        folder.WriteText(localPath, catalog.Playlists.RewriteM3u8WithCachedUrls(request.Text, url));
+        return new Fetched(url, localPath);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace TavoGlass.Media.Hls;
+
+/// <summary>One quality of a stream, as its master playlist lists it.</summary>
+/// <param name="Tag">Its "#EXT-X-STREAM-INF:" line.</param>
+/// <param name="Width">Null when the master names no resolution.</param>
+public sealed partial record Variant(string Url, string Tag, int Bandwidth, int? Width)
+{
+    private const int MIN_VARIANT_WIDTH = 640;
+
+    /// <summary>The widest that the screen can show, else the narrowest, else the richest. Null for a text without variants.</summary>
+    /// <exception cref="OverflowException">A number in the text does not fit 32 bits.</exception>
+    public static Variant? PickBestVariant(string masterText, string masterUrl, PixelSize screen)
+    {
+        var screenSide = Math.Max(screen.Width, screen.Height);
+        var limit = Math.Max(screenSide, MIN_VARIANT_WIDTH);
+        var variants = Parse(masterText, masterUrl);
+        if (variants.Where(variant => variant.Width <= limit).MaxBy(variant => variant.Width) is { } fitting)
+        {
+            Log.Info($"[MediaCache] variant を選択: {fitting.Width}px (画面 {screenSide}px / 上限 {limit}px)");
+            return fitting;
+        }
+
+        if (variants.Where(variant => variant.Width is not null).MinBy(variant => variant.Width) is { } smallest)
+        {
+            Log.Info($"[MediaCache] variant を選択: {smallest.Width}px (全段が画面 {screenSide}px より大きいため最小)");
+            return smallest;
+        }
+
+        return variants.MaxBy(variant => variant.Bandwidth);
+    }
+
+    /// <summary>A master playlist that offers this variant alone, so that a player never asks for one that is not cached.</summary>
+    public string ToMaster(string playlistUrl) => $"#EXTM3U\n#EXT-X-VERSION:3\n{Tag}\n{playlistUrl}\n";
+
+    private static List<Variant> Parse(string masterText, string masterUrl)
+    {
+        var lines = Playlist.Lines(masterText);
+        return
+        [
+            .. from pair in lines.Zip(lines.Skip(1))
+               let tag = pair.First
+               where tag.StartsWith("#EXT-X-STREAM-INF:", StringComparison.Ordinal) && Playlist.IsUri(pair.Second)
+               select new Variant(Playlist.ResolveUrl(pair.Second, masterUrl), tag, Number(BandwidthIn(), tag) ?? 0, Number(WidthIn(), tag)),
+        ];
+    }
+
+    private static int? Number(Regex pattern, string tag) =>
+        pattern.Match(tag) is { Success: true } match ? int.Parse(match.Groups[1].ValueSpan, CultureInfo.InvariantCulture) : null;
+
+    [GeneratedRegex("BANDWIDTH=([0-9]+)")]
+    private static partial Regex BandwidthIn();
+
+    [GeneratedRegex("RESOLUTION=([0-9]+)x[0-9]+")]
+    private static partial Regex WidthIn();
+}

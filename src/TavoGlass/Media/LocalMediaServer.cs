@@ -1,0 +1,86 @@
+using TavoGlass.Media.Server;
+using TavoGlass.WebView;
+
+namespace TavoGlass.Media;
+
+/// <summary>Serves the device's media to the page under "/media/", and takes files for the downloads folder under "/upload/".</summary>
+public sealed class LocalMediaServer : SingleInstance<LocalMediaServer>
+{
+    private const string MediaPath = "/media/";
+    private const string UploadPath = "/upload/";
+
+    private static readonly HttpAnswer Preflight = new(
+        204,
+        HttpAnswer.AnyOrigin,
+        ("Access-Control-Allow-Methods", "GET, POST, OPTIONS"),
+        ("Access-Control-Allow-Headers", "Content-Type"));
+
+    private readonly ServedFiles _files = new(MediaCacheManager.CacheDirectory);
+    private readonly UploadInbox _uploads = new(AppInfo.Current.TemporaryDirectory);
+    private LoopbackListener? listener;
+
+    public int Port { get; private set; } = MediaSettings.Current.ServerPort;
+
+    public string BaseUrl => $"http://127.0.0.1:{Port}";
+
+    /// <summary>Serves a file under its name, from any folder. Null when there is no such file. Safe on any thread.</summary>
+    public string? RegisterFile(string? localPath) => File.Exists(localPath) ? GetServeUrl(_files.Register(localPath)) : null;
+
+    /// <summary>The name is neither checked nor percent-encoded. Null for an empty one.</summary>
+    public string? GetServeUrl(string? fileName) => string.IsNullOrEmpty(fileName) ? null : BaseUrl + MediaPath + fileName;
+
+    protected override void OnCreate() => StartServer();
+
+    protected override void OnDestroy() => StopServer();
+
+    protected override void Update()
+    {
+        while (_uploads.TryTake(out var upload))
+        {
+            FileDownloader.Instance?.SaveTempFileToDownloads(upload.tempPath, upload.fileName);
+        }
+    }
+
+    private void StartServer()
+    {
+        try
+        {
+            listener = new LoopbackListener(Port, HandleRequest);
+            Port = listener.Port;
+            Log.Info($"[LocalMediaServer] Started on port {Port}");
+        }
+        catch (Exception error)
+        {
+            Log.Error("[LocalMediaServer] Failed to start: " + error.Message);
+        }
+    }
+
+    private void StopServer()
+    {
+        listener?.Dispose();
+        Log.Info("[LocalMediaServer] Stopped");
+    }
+
+    /// <summary>Runs on a pool thread.</summary>
+    private async ValueTask<HttpAnswer> HandleRequest(HttpRequestHead request, HttpConnection connection)
+    {
+        Log.Info($"[LocalMediaServer] {request.Method} {DeepLinkHandler.ForLog(request.Path)}");
+        if (request.Method == "OPTIONS")
+        {
+            return Preflight;
+        }
+
+        if (request.Method == "POST" && request.NameUnder(UploadPath) is { } uploaded)
+        {
+            return await _uploads.HandleUpload(uploaded, connection.CopyBodyAsync);
+        }
+
+        if (request.NameUnder(MediaPath) is { } name)
+        {
+            return _files.Answer(name, request.Header("Range"));
+        }
+
+        Log.Info("[LocalMediaServer] 404: not /media/ path");
+        return new HttpAnswer(404);
+    }
+}
