@@ -7,6 +7,7 @@ namespace TavoGlass.Desktop.Web.Chromium;
 internal sealed class ChromiumProfile : IDisposable
 {
     private const string OwnerFile = "browser.pid";
+    private const string TemporaryPrefix = "tavoglass-browser-";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private readonly bool _isTemporary;
@@ -37,7 +38,8 @@ internal sealed class ChromiumProfile : IDisposable
             log?.Warning($"[Chromium] Cannot use the profile folder {folder}, so cookies and storage will not be kept: {error.Message}");
         }
 
-        return new ChromiumProfile(Directory.CreateTempSubdirectory("tavoglass-browser-").FullName, isTemporary: true);
+        _ = Task.Run(RemoveAbandoned, cancellation);
+        return new ChromiumProfile(Directory.CreateTempSubdirectory(TemporaryPrefix).FullName, isTemporary: true);
     }
 
     public void RecordOwner(int processId) =>
@@ -55,6 +57,25 @@ internal sealed class ChromiumProfile : IDisposable
             catch (IOException)
             {
                 Thread.Sleep(50);
+            }
+        }
+    }
+
+    // A program that was killed could not remove its temporary profile. A young folder may still be waiting for its browser.
+    private static void RemoveAbandoned()
+    {
+        foreach (var folder in new DirectoryInfo(Path.GetTempPath()).EnumerateDirectories(TemporaryPrefix + "*"))
+        {
+            try
+            {
+                if (DateTime.UtcNow - folder.LastWriteTimeUtc > Patience && !IsInUse(folder.FullName))
+                {
+                    folder.Delete(recursive: true);
+                }
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // Another user's, or another run is removing it too.
             }
         }
     }
