@@ -1,6 +1,7 @@
+using System.Text.Json;
 using TavoGlass.Desktop.Tests.Web;
-using TavoGlass.Device;
 using TavoGlass.Platform.Web;
+using TavoGlass.Sample;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Desktop.Tests.Sample;
@@ -42,16 +43,42 @@ public class SampleFrameTests
     }
 
     [Fact]
-    public void Keys_reach_back_and_select_asks_for_a_click_on_it()
+    public async Task Keys_pick_from_a_list_page_through_a_screen_and_reach_back()
     {
-        using var app = BrowserGlasses.StartSample("/device", DeviceType.Vuzix);
+        await using var site = await SampleSite.StartAsync(new SampleSettings { Port = 0 });
+        using var page = TestPage.Blank();
+        page.Load(site.Url + "device");
+        page.Until(() => page.Messages.Count > 0);
+        page.Evaluate("""
+            document.querySelector('main').innerHTML = '<select><option>a<option>b</select><button id="far" style="margin-top:700px">'
+            """);
 
-        foreach (var inputAction in new[] { "focusNext", "focusPrev", "focusPrev", "select" })
+        Press("focusNext");
+        Select();
+        Press("focusNext", "focusNext");
+        Select();
+        Assert.Equal("b", page.Evaluate("document.querySelector('select').value"));
+
+        Press("pageNext");
+        Assert.Equal("far", page.Evaluate("document.querySelector('.ring').id"));
+
+        Press("focusNext");
+        Select();
+        Assert.Equal("TavoGlass", page.Evaluate(Title));
+
+        void Press(params string[] keys) => Array.ForEach(keys, key => page.Evaluate($$"""
+            new Promise(done => {
+              addEventListener('message', () => done(), { once: true });
+              postMessage({ action: 'glassInput', inputAction: '{{key}}' });
+            })
+            """));
+
+        void Select()
         {
-            WebViewController.Instance!.PostToPage(new { action = "glassInput", inputAction });
+            Press("select");
+            var click = JsonDocument.Parse(page.Messages[^1]).RootElement;
+            Assert.Equal("clickWebView", click.GetProperty("action").GetString());
+            page.View.Click(new Vector2(click.GetProperty("x").GetSingle(), click.GetProperty("y").GetSingle()));
         }
-
-        app.Until(() => app.Messages.Exists(message => message.Contains("clickWebView")));
-        Assert.Equal("back", app.Evaluate("document.querySelector('.ring').id"));
     }
 }
