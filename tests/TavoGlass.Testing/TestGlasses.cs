@@ -23,6 +23,7 @@ public sealed class TestGlasses : TestWorld
         services.Add<IActivity>(Activity = new FakeActivity(World));
         services.Add<IAudioOutput>(Speaker);
         services.Add<IInputMethod>(Keyboard);
+        services.Add<IGraphics>(Graphics);
         services.Add<IPermissions>(Permissions);
         services.Add<IPowerManager>(Power);
         services.Add<IConnectivity>(Network);
@@ -51,6 +52,7 @@ public sealed class TestGlasses : TestWorld
     public FakeAudioOutput Speaker { get; } = new();
 
     public FakeInputMethod Keyboard { get; } = new();
+    public FakeGraphics Graphics { get; } = new();
 
     public FakePermissions Permissions { get; } = new();
 

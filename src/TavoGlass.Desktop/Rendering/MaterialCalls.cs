@@ -8,7 +8,7 @@ internal static class MaterialCalls
     {
         var call = Start(material, new Viewport(target));
         call.Transform = DrawCall.FillViewport;
-        call.Blend = material.MainTexture is RenderTexture ? Blend.Replace : Blend.ReplaceStraight;
+        call.Blend = material.MainTexture is PixelTexture || material.Color.A < 1 ? Blend.ReplaceStraight : Blend.Replace;
         return call;
     }
 

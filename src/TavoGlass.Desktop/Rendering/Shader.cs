@@ -1,3 +1,5 @@
+using TavoGlass.Camera;
+
 namespace TavoGlass.Desktop.Rendering;
 
 /// <summary>Two stages from the Glsl folder, and the names of the textures that they read, in the order of their slots.</summary>
@@ -18,6 +20,9 @@ internal sealed class Shader(string vertex, string fragment, params string[] sam
     {
         [Shaders.Unlit] = Surface,
         [Shaders.Lit] = Surface,
+        [CameraShaders.Composite] = new("Mesh", "Composite", CameraShaders.CameraTexture, CameraShaders.SceneTexture),
+        [CameraShaders.ThreePlanesToRgb] = new("Mesh", "ThreePlanes", CameraShaders.YTexture, CameraShaders.UTexture, CameraShaders.VTexture),
+        [CameraShaders.TwoPlanesToRgb] = new("Mesh", "TwoPlanes", CameraShaders.YTexture, CameraShaders.ChromaTexture),
     };
 
     public string Vertex => vertex;

@@ -137,7 +137,7 @@ public sealed class CallManager : SingleInstance<CallManager>
 
     private void SendCamera(IRtcEngine engine)
     {
-        // PENDING(XrealEyeCameraFeedProvider): _feed = new SceneObject("CameraFeedProvider", Owner).Add<XrealEyeCameraFeedProvider>();
+        _feed = new SceneObject("CameraFeedProvider", Owner).Add<XrealEyeCameraFeedProvider>();
         engine.SetExternalVideoSource(true);
         _feed?.OnFrameReady += PushFrame;
         _feed?.StartFeed();

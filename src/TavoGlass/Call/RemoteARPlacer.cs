@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TavoGlass.Camera;
 using TavoGlass.Core;
 using TavoGlass.Device;
 using TavoGlass.WebView;
@@ -123,8 +124,7 @@ public sealed class RemoteARPlacer : SingleInstance<RemoteARPlacer>
     private static Vector3 PlacementOf(Vector2 spot, SceneCamera head)
     {
         // The supporter points at the composite, so the ray must leave through the lens that drew it.
-        // PENDING(ArCompositeCameraFeedProvider): Active?.AROverlayCamera ?? head
-        var camera = head;
+        var camera = ArCompositeCameraFeedProvider.Active?.AROverlayCamera ?? head;
         return camera.ViewportToRay(spot with { Y = 1 - spot.Y }).At(PLACE_DISTANCE);
     }
 

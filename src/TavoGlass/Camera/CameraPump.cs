@@ -30,8 +30,7 @@ internal sealed class CameraPump
 
     private void TakeImage()
     {
-        // PENDING(ArCompositeCameraFeedProvider): also do nothing while its Active is set
-        if (!Suppressed)
+        if (!Suppressed && ArCompositeCameraFeedProvider.Active is null)
         {
             _pumped?.AcquireLatestImage()?.Dispose();
         }

@@ -14,7 +14,7 @@ public sealed class GlStage : ILogSink, IDisposable
     {
         Graphics = graphics;
         World = new World(new AppInfo("test", "1.0.0", _folder.FullName, _folder.FullName, SystemLanguage.English), this);
-        World.Services.Add<IGraphics>(new BorrowedGraphics(graphics));
+        World.Services.Add<IGraphics>(graphics, owned: false);
     }
 
     public World World { get; }

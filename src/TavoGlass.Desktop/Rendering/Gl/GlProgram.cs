@@ -53,7 +53,8 @@ internal sealed class GlProgram : IDisposable
     private static string Read(string name)
     {
         using var reader = new StreamReader(typeof(GlProgram).Assembly.GetManifestResourceStream($"Rendering/Glsl/{name}.glsl")!);
-        return reader.ReadToEnd();
+        var lines = reader.ReadToEnd().Split('\n');
+        return string.Join('\n', lines.Select(line => line.Split(' ') is ["#include", var other] ? Read(other) : line));
     }
 
     private int Locate(string uniform) => _gl.GetUniformLocation(_handle, uniform);
