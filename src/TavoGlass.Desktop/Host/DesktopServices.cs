@@ -1,4 +1,5 @@
 using TavoGlass.Desktop.Android;
+using TavoGlass.Desktop.Cameras;
 using TavoGlass.Desktop.Controls;
 using TavoGlass.Desktop.Glasses;
 using TavoGlass.Desktop.Hud;
@@ -57,11 +58,19 @@ internal static class DesktopServices
     {
         var services = host.World.Services;
         var isXreal = host.Profile.Type == DeviceType.XrealAir;
-        services.Add<IGlassesSdk>(new SimulatedGlassesSdk(isXreal, hasRgbCamera: isXreal && host.Settings.Desktop.Camera != "none"));
+        var cameras = services.Add(new CameraSources(host.Settings.Desktop.Camera, host.View.Graphics, host.View.Room, host.Head));
+        services.Add<IGlassesSdk>(new SimulatedGlassesSdk(isXreal, hasRgbCamera: isXreal && cameras.HasCamera));
         if (host.Profile.HasFeature(DeviceFeature.UseArTracking))
         {
             var runtime = new SimulatedXrRuntime(host.Head, host.View.Renderer.FieldOfView);
             services.Add<IXrRuntime>(runtime);
+            if (cameras.HasCamera)
+            {
+                var layout = host.Profile.Type == DeviceType.Miruza ? YuvLayout.InterleavedChroma : YuvLayout.ThreePlanes;
+                var camera = services.Add(new SimulatedRgbCamera(cameras, host.Head, layout));
+                runtime.CameraSubsystem = camera;
+                host.Hardware.Add(camera);
+            }
         }
     }
 }

@@ -96,14 +96,9 @@ public sealed class WindowRenderer : IDisposable
     {
         // Presenting leaves the back buffer undefined.
         _graphics.Device.Draw(_list.Calls, null, Background);
-        var (pixels, stride) = (_graphics.ReadWindow(Painter.Size), Painter.Size.Width * 4);
-        var upright = new byte[pixels.Length];
-        for (var row = 0; row < pixels.Length; row += stride)
-        {
-            pixels.AsSpan(row, stride).CopyTo(upright.AsSpan(pixels.Length - stride - row));
-        }
-
-        return upright;
+        var pixels = _graphics.ReadWindow(Painter.Size);
+        PixelRows.Flip(pixels, Painter.Size.Width * 4);
+        return pixels;
     }
 
     public void Dispose() => _backdrop?.Dispose();
