@@ -118,18 +118,21 @@ public sealed class MessageBridge : SingleInstance<MessageBridge>
         return step;
     }
 
+    /// <summary>Takes the record as an argument so that it is read, and a broken one reported, also when nobody listens.</summary>
+    private static void Tell<T>(Action<T>? listeners, T record) => listeners?.Invoke(record);
+
     private void Raise(string? action, JsonElement message)
     {
         switch (action)
         {
             case null or "": break;
-            case "arOpen": OnArOpen?.Invoke(ReadStep<ArOpenMessage>(message)); break;
-            case "arStepUpdate": OnArStepUpdate?.Invoke(ReadStep<ArStepUpdateMessage>(message)); break;
-            case "arZoneChange": OnArZoneChange?.Invoke(ReadStep<ArZoneChangeMessage>(message)); break;
-            case "arSelectObject": OnArSelectObject?.Invoke(PageJson.Read<ArObjectRefMessage>(message)); break;
-            case "arDeleteObject": OnArDeleteObject?.Invoke(PageJson.Read<ArObjectRefMessage>(message)); break;
-            case "arToggleObject": OnArToggleObject?.Invoke(PageJson.Read<ArToggleMessage>(message)); break;
-            case "arSetScaleFactor": OnArSetScaleFactor?.Invoke(message.Float("factor", 1)); break;
+            case "arOpen": Tell(OnArOpen, ReadStep<ArOpenMessage>(message)); break;
+            case "arStepUpdate": Tell(OnArStepUpdate, ReadStep<ArStepUpdateMessage>(message)); break;
+            case "arZoneChange": Tell(OnArZoneChange, ReadStep<ArZoneChangeMessage>(message)); break;
+            case "arSelectObject": Tell(OnArSelectObject, PageJson.Read<ArObjectRefMessage>(message)); break;
+            case "arDeleteObject": Tell(OnArDeleteObject, PageJson.Read<ArObjectRefMessage>(message)); break;
+            case "arToggleObject": Tell(OnArToggleObject, PageJson.Read<ArToggleMessage>(message)); break;
+            case "arSetScaleFactor": Tell(OnArSetScaleFactor, message.Float("factor", 1)); break;
             case "arClose": OnArClose?.Invoke(); break;
             case "arAlignConfirm": OnArAlignConfirm?.Invoke(); break;
             case "arAlignCancel": OnArAlignCancel?.Invoke(); break;
