@@ -31,6 +31,11 @@ internal static class MaterialCalls
             return call;
         }
 
+        if (material.AlphaCutoff > 0)
+        {
+            (call.Shader, call.Parameters.X) = (Shader.Cutout, material.AlphaCutoff);
+        }
+
         if (!material.DoubleSided)
         {
             call.Winding = localToWorld.GetDeterminant() < 0 ? Winding.CounterClockwise : Winding.Clockwise;

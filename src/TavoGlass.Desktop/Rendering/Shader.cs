@@ -14,6 +14,7 @@ internal sealed class Shader(string vertex, string fragment, params string[] sam
 
     /// <summary><see cref="Surface"/> without a texture, which software drawing fills much faster.</summary>
     public static readonly Shader Plain = new("Mesh", "Plain");
+    public static readonly Shader Cutout = new("Mesh", "Cutout", MainSampler);
     public static readonly Shader Dot = new("Mesh", "Dot");
 
     private static readonly Dictionary<string, Shader> ByName = new()

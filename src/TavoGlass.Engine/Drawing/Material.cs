@@ -28,6 +28,9 @@ public sealed record Material(string Shader)
 
     public bool IsTransparent => RenderQueue >= TransparentQueue;
 
+    /// <summary>Above 0, the surface has holes wherever its alpha is less than this, and is opaque elsewhere.</summary>
+    public float AlphaCutoff { get; set; }
+
     public bool DoubleSided { get; set; }
 
     /// <summary>The width in metres of each dot of a <see cref="MeshTopology.Points"/> mesh.</summary>

@@ -1,5 +1,13 @@
 namespace TavoGlass.Engine.Drawing;
 
+/// <summary>What a texture shows outside 0..1.</summary>
+public enum TextureWrap
+{
+    Clamp,
+    Repeat,
+    Mirror,
+}
+
 /// <summary>
 /// A picture that can be drawn. Its first row lies at v = 0, the bottom: pictures that arrive top row first (pages, video,
 /// camera images) are stored as they come and shown through <see cref="Rect.UnitFlipped"/>.
@@ -19,8 +27,7 @@ public abstract class Texture : Asset
 
     public int Height => Size.Height;
 
-    /// <summary>Tiles outside 0..1 instead of stretching the edge.</summary>
-    public bool Repeat { get; init; }
+    public (TextureWrap U, TextureWrap V) Wrap { get; init; }
 
     /// <summary>Worth its cost for a picture that changes rarely and is seen much smaller than it is.</summary>
     public bool Mipmaps { get; init; }

@@ -18,7 +18,7 @@ internal sealed class GlTexture : GlCopy
     private readonly GlFormat _layout;
 
     public GlTexture(GL gl, ConcurrentQueue<GlCopy> released, Texture texture)
-        : this(gl, released, texture.Size, (texture as PixelTexture)?.Format ?? PixelFormat.Rgba8, texture.Mipmaps, texture.Repeat)
+        : this(gl, released, texture.Size, (texture as PixelTexture)?.Format ?? PixelFormat.Rgba8, texture.Mipmaps, texture.Wrap)
     {
         if (texture is not RenderTexture target)
         {
@@ -41,7 +41,8 @@ internal sealed class GlTexture : GlCopy
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, previous);
     }
 
-    private unsafe GlTexture(GL gl, ConcurrentQueue<GlCopy> released, PixelSize size, PixelFormat format, bool mipmaps, bool repeat)
+    private unsafe GlTexture(
+        GL gl, ConcurrentQueue<GlCopy> released, PixelSize size, PixelFormat format, bool mipmaps, (TextureWrap U, TextureWrap V) wrap)
         : base(released)
     {
         _gl = gl;
@@ -57,8 +58,8 @@ internal sealed class GlTexture : GlCopy
         Bind();
         gl.TexImage2D(Target, 0, storage, (uint)size.Width, (uint)size.Height, 0, _layout, PixelType.UnsignedByte, null);
         gl.TexParameter(Target, TextureParameterName.TextureMinFilter, (int)(mipmaps ? GLEnum.LinearMipmapLinear : GLEnum.Linear));
-        gl.TexParameter(Target, TextureParameterName.TextureWrapS, (int)(repeat ? GLEnum.Repeat : GLEnum.ClampToEdge));
-        gl.TexParameter(Target, TextureParameterName.TextureWrapT, (int)(repeat ? GLEnum.Repeat : GLEnum.ClampToEdge));
+        gl.TexParameter(Target, TextureParameterName.TextureWrapS, (int)ModeOf(wrap.U));
+        gl.TexParameter(Target, TextureParameterName.TextureWrapT, (int)ModeOf(wrap.V));
     }
 
     public uint Framebuffer { get; }
@@ -67,7 +68,7 @@ internal sealed class GlTexture : GlCopy
     public static GlTexture White(GL gl, ConcurrentQueue<GlCopy> released)
     {
         var size = new PixelSize(1, 1);
-        var white = new GlTexture(gl, released, size, PixelFormat.Rgba8, mipmaps: false, repeat: false);
+        var white = new GlTexture(gl, released, size, PixelFormat.Rgba8, mipmaps: false, wrap: default);
         white.Upload(size, [255, 255, 255, 255]);
         return white;
     }
@@ -100,6 +101,13 @@ internal sealed class GlTexture : GlCopy
         _gl.DeleteRenderbuffer(_depth);
         _gl.DeleteTexture(_handle);
     }
+
+    private static GLEnum ModeOf(TextureWrap wrap) => wrap switch
+    {
+        TextureWrap.Repeat => GLEnum.Repeat,
+        TextureWrap.Mirror => GLEnum.MirroredRepeat,
+        _ => GLEnum.ClampToEdge,
+    };
 
     private void Upload(PixelSize size, ReadOnlySpan<byte> pixels) =>
         _gl.TexSubImage2D(Target, 0, 0, 0, (uint)size.Width, (uint)size.Height, _layout, PixelType.UnsignedByte, pixels);
