@@ -53,7 +53,6 @@ public sealed unsafe class SdlSpeaker(Logger log) : IAudioOutput, IDisposable
             if (_device != 0)
             {
                 SDL_CloseAudioDevice(_device);
-                SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
             }
 
             (_tried, _device) = (true, 0);
@@ -62,15 +61,10 @@ public sealed unsafe class SdlSpeaker(Logger log) : IAudioOutput, IDisposable
 
     private SDL_AudioDeviceID OpenDevice()
     {
-        var started = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
-        var device = started ? SDL_OpenAudioDevice(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, null) : 0;
+        var device = SdlAudio.Start() ? SDL_OpenAudioDevice(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, null) : 0;
         if (device == 0)
         {
             log.Warning($"[Speaker] There is no audio output device, so nothing will be heard ({SDL_GetError()})");
-            if (started)
-            {
-                SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
-            }
         }
 
         return device;

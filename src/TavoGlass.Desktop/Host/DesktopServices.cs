@@ -1,13 +1,19 @@
 using TavoGlass.Desktop.Android;
+using TavoGlass.Desktop.Audio;
 using TavoGlass.Desktop.Cameras;
+using TavoGlass.Desktop.Codecs;
 using TavoGlass.Desktop.Controls;
 using TavoGlass.Desktop.Glasses;
 using TavoGlass.Desktop.Hud;
+using TavoGlass.Desktop.Models;
 using TavoGlass.Desktop.Web;
 using TavoGlass.Desktop.Xr;
 using TavoGlass.Device;
+using TavoGlass.Engine.Audio;
 using TavoGlass.Platform.Android;
+using TavoGlass.Platform.Codecs;
 using TavoGlass.Platform.Glasses;
+using TavoGlass.Platform.Models;
 using TavoGlass.Platform.Web;
 using TavoGlass.Platform.Xr;
 
@@ -28,6 +34,15 @@ internal static class DesktopServices
         AddControls(host);
         AddAndroid(host);
         AddGlasses(host);
+        AddSoundAndDecoders(host.World);
+    }
+
+    private static void AddSoundAndDecoders(World world)
+    {
+        var images = world.Services.Add<IImageCodec>(new SkiaImageCodec());
+        world.Services.Add<IModelLoader>(new ModelLoader(images));
+        world.Services.Add<ISoundDecoder>(new FfmpegSoundDecoder());
+        world.Services.Add<IAudioOutput>(new SdlSpeaker(world.Log));
     }
 
     private static void AddControls(DesktopHost host)

@@ -1,0 +1,32 @@
+using SharpGLTF.Schema2;
+using SharpGLTF.Validation;
+
+namespace TavoGlass.Desktop.Models;
+
+/// <summary>Parses GLB or glTF without touching the disk: the parser's only way to other files leads here.</summary>
+internal static class GltfDocument
+{
+    private static readonly byte[] WhitePixelPng =
+        Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAAAAAA6fptVAAAACklEQVR4nGP4DwABAQEAsTj2FAAAAABJRU5ErkJggg==");
+
+    public static ModelRoot Parse(byte[] file)
+    {
+        if (file.Length == 0)
+        {
+            throw new InvalidDataException("The file is empty");
+        }
+
+        var context = ReadContext.Create(StandInFor);
+
+        // Exporters break the format's finer rules all the time; what would do harm is checked where it is read.
+        context.Validation = ValidationMode.Skip;
+        using var stream = new MemoryStream(file, writable: false);
+        return context.ReadSchema2(stream);
+    }
+
+    /// <summary>A model can do without a picture that lies in another file, but not without its geometry.</summary>
+    private static ArraySegment<byte> StandInFor(string name) =>
+        Path.GetExtension(name).ToLowerInvariant() is ".bin" or ".glbin" or ".glbuf" or ""
+            ? throw new InvalidDataException("The model keeps its data in another file; export it as one GLB file")
+            : WhitePixelPng;
+}

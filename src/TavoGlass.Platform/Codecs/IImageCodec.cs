@@ -1,0 +1,12 @@
+namespace TavoGlass.Platform.Codecs;
+
+/// <summary>Picture files. Every call takes a while, so make it on a worker.</summary>
+public interface IImageCodec
+{
+    /// <summary>Decodes JPEG, PNG, GIF (its first frame) or WebP, upright, and shrunk to fit <paramref name="longestSide"/>.</summary>
+    /// <exception cref="InvalidDataException">The file is damaged, too large or of another kind.</exception>
+    DecodedImage Decode(ReadOnlySpan<byte> file, int longestSide);
+}
+
+/// <param name="Rgba">Tightly packed, bottom row first, alpha not multiplied in: as a <see cref="PixelTexture"/> takes it.</param>
+public sealed record DecodedImage(int Width, int Height, byte[] Rgba);
