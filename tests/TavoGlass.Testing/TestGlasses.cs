@@ -2,7 +2,9 @@ using TavoGlass.Core;
 using TavoGlass.Device;
 using TavoGlass.Engine.Audio;
 using TavoGlass.Platform.Android;
+using TavoGlass.Platform.Codecs;
 using TavoGlass.Platform.Glasses;
+using TavoGlass.Platform.Models;
 using TavoGlass.Platform.Rtc;
 using TavoGlass.Platform.Web;
 using TavoGlass.Platform.Xr;
@@ -22,6 +24,9 @@ public sealed class TestGlasses : TestWorld
         services.Add<IWebViewHost>(Browser);
         services.Add<IActivity>(Activity = new FakeActivity(World));
         services.Add<IAudioOutput>(Speaker);
+        services.Add<IImageCodec>(Images);
+        services.Add<ISoundDecoder>(Sounds);
+        services.Add<IModelLoader>(Models);
         services.Add<IInputMethod>(Keyboard);
         services.Add<IGraphics>(Graphics);
         services.Add<IPermissions>(Permissions);
@@ -50,6 +55,12 @@ public sealed class TestGlasses : TestWorld
     public FakeActivity Activity { get; }
 
     public FakeAudioOutput Speaker { get; } = new();
+
+    public FakeImageCodec Images { get; } = new();
+
+    public FakeSoundDecoder Sounds { get; } = new();
+
+    public FakeModelLoader Models { get; } = new();
 
     public FakeInputMethod Keyboard { get; } = new();
     public FakeGraphics Graphics { get; } = new();

@@ -24,6 +24,8 @@ public sealed class HttpGet : IDisposable
     private double? _deadline;
     private volatile bool _timedOut;
     private volatile float _progress;
+    private int _arrivals;
+    private (int Arrivals, double Since)? _quiet;
 
     private HttpGet(string url, string? path, double timeoutSeconds, bool keepPartial) =>
         (Url, _path, _timeoutSeconds, _keepPartial) = (url, path, timeoutSeconds, keepPartial);
@@ -37,6 +39,9 @@ public sealed class HttpGet : IDisposable
         get;
         set => field = value?.Any(char.IsControl) is true ? throw new FormatException("The header holds a control character") : value;
     }
+
+    /// <summary>Also times the request out when nothing has arrived for this long.</summary>
+    public double StallSeconds { get; set; } = double.PositiveInfinity;
 
     /// <summary>The whole body has arrived, with a status below 400.</summary>
     public bool Succeeded { get; private set; }
@@ -88,7 +93,9 @@ public sealed class HttpGet : IDisposable
     internal void CheckTimeout()
     {
         _deadline ??= Time.Now + _timeoutSeconds;
-        if (Time.Now >= _deadline && !_timedOut)
+        var arrivals = Volatile.Read(ref _arrivals);
+        _quiet = _quiet?.Arrivals == arrivals ? _quiet : (arrivals, Time.Now);
+        if ((Time.Now >= _deadline || Time.Now >= _quiet?.Since + StallSeconds) && !_timedOut)
         {
             _timedOut = true;
             Dispose();
@@ -137,6 +144,7 @@ public sealed class HttpGet : IDisposable
             {
                 target.Write(buffer, 0, count);
                 received += count;
+                Interlocked.Increment(ref _arrivals);
                 _progress = length is { } total ? (float)((double)received / total) : 0;
             }
         }
