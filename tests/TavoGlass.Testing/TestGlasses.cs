@@ -5,6 +5,7 @@ using TavoGlass.Platform.Android;
 using TavoGlass.Platform.Codecs;
 using TavoGlass.Platform.Glasses;
 using TavoGlass.Platform.Models;
+using TavoGlass.Platform.Positioning;
 using TavoGlass.Platform.Rtc;
 using TavoGlass.Platform.Web;
 using TavoGlass.Platform.Xr;
@@ -38,6 +39,8 @@ public sealed class TestGlasses : TestWorld
         services.Add<IGlassesSdk>(Sdk);
         services.Add<IRtcSdk>(Rtc);
         services.Add<ILocationService>(Location);
+        services.Add<IPositioningSdk>(Positioning);
+        services.Add<ITrackedImageManager>(TrackedImages);
         GlassApplication.Install(World);
     }
 
@@ -82,6 +85,10 @@ public sealed class TestGlasses : TestWorld
     public FakeXrRuntime Xr { get; } = new();
 
     public FakeGlassesSdk Sdk { get; } = new();
+
+    public FakePositioning Positioning { get; } = new();
+
+    public FakeTrackedImages TrackedImages { get; } = new();
 
     /// <summary>Running glasses whose page is ready and has nothing on record yet.</summary>
     public static TestGlasses Start(DeviceType device = DeviceType.XrealAir, Action<TestGlasses>? arrange = null)
