@@ -26,7 +26,7 @@ internal static class MaterialCalls
 
         if (mesh.Topology == MeshTopology.Points)
         {
-            call.Shader = Shader.Dot;
+            call.Shader = material.MainTexture is null ? Shader.Dot : Shader.TexturedDot;
             call.Parameters.X = material.PointSize * view.FocalLength;
             return call;
         }

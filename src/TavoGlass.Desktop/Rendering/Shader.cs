@@ -16,6 +16,7 @@ internal sealed class Shader(string vertex, string fragment, params string[] sam
     public static readonly Shader Plain = new("Mesh", "Plain");
     public static readonly Shader Cutout = new("Mesh", "Cutout", MainSampler);
     public static readonly Shader Dot = new("Mesh", "Dot");
+    public static readonly Shader TexturedDot = new("Mesh", "TexturedDot", MainSampler);
 
     private static readonly Dictionary<string, Shader> ByName = new()
     {
