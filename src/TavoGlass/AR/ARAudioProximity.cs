@@ -1,4 +1,4 @@
-using TavoGlass.Core;
+using TavoGlass.AR.Session;
 using TavoGlass.Engine.Audio;
 
 namespace TavoGlass.AR;
@@ -45,6 +45,5 @@ public sealed class ARAudioProximity : Component
         hasPlayedInRange = isInsideRange;
     }
 
-    // PENDING(ARSceneSetup): ask ARSceneSetup.ARCamera in place of the persistent camera
-    private static SceneCamera? FindCamera() => HomeSceneSetup.PersistentCamera ?? SceneCamera.Main;
+    private static SceneCamera? FindCamera() => ARSceneSetup.ARCamera ?? SceneCamera.Main;
 }

@@ -1,3 +1,4 @@
+using TavoGlass.AR.Session;
 using TavoGlass.AR.Templates;
 using TavoGlass.Call;
 
@@ -14,7 +15,7 @@ public static class GlassApplication
         // Empty: it exists so that unloading it takes away whatever a call has put into it.
         world.Scenes.Register(CallSessionController.callSceneName, static () => { });
 
-        // PENDING(ARSessionController): register the AR scene
+        world.Scenes.Register(ARScene.Name, ARScene.Build);
 
         ARTemplates.Register(world.Resources);
 

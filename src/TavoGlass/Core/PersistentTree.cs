@@ -1,3 +1,5 @@
+using TavoGlass.AR;
+using TavoGlass.AR.Session;
 using TavoGlass.Call;
 using TavoGlass.Device;
 using TavoGlass.Pointing;
@@ -22,7 +24,12 @@ internal sealed class PersistentTree
         tree.Add<WebViewMessageHandler>();
         tree.Add<WebViewController>();
 
-        // PENDING(ARSessionController): when DeviceManager.Instance is { SupportsAR: true }, ARObjectFactory then ARSessionController
+        if (DeviceManager.Has(DeviceFeature.ArSop))
+        {
+            tree.Add<ARObjectFactory>();
+            tree.Add<ARSessionController>();
+        }
+
 
         tree.Add<WebViewLayoutManager>();
 

@@ -21,6 +21,9 @@ public sealed class DeviceManager : SingleInstance<DeviceManager>
 
     public bool SupportsHandTracking => CurrentDevice.HasFeature(DeviceFeature.HandTracking);
 
+    /// <summary>The profile's; 1 without a manager.</summary>
+    public static float ArScaleFactor => Instance?.CurrentDevice?.ArScaleFactor ?? 1;
+
     /// <summary>Without a manager there are no features.</summary>
     public static bool Has(DeviceFeature features) => Instance?.CurrentDevice?.HasFeature(features) == true;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TavoGlass.AR.Session;
 using TavoGlass.Call;
 using TavoGlass.Core;
 using TavoGlass.Device;
@@ -44,7 +45,7 @@ public static class PageActions
         ["arAlignRestart"] = ToArBridge,
         ["arSaveMarkerStart"] = ToArBridge,
         ["arSaveMarkerCancel"] = ToArBridge,
-        // PENDING(ARSessionController): arSkipLocalization
+        ["arSkipLocalization"] = _ => ARSessionController.Instance?.SkipLocalization(),
 
         ["callOpen"] = ToCallBridge,
         ["callEnd"] = ToCallBridge,
