@@ -1,6 +1,7 @@
 using TavoGlass.Device;
 using TavoGlass.Platform.Web;
 using TavoGlass.Platform.Xr;
+using TavoGlass.Pointing.Alignment;
 using TavoGlass.Pointing.Clicks;
 using TavoGlass.Pointing.Gaze;
 using TavoGlass.Pointing.Hands;
@@ -16,6 +17,8 @@ public sealed class WebViewPointerBridge : SingleInstance<WebViewPointerBridge>
     private readonly PointerTargets _targets = new();
     private readonly InputModeSwitch _modes = new();
     private readonly HandSource _hands = new();
+    private readonly HandAlignment _handAlignment = new();
+    private readonly TapAlignment _tapAlignment = new();
     private readonly GazeCaster _gaze;
     private readonly PageHover _hover;
     private readonly SceneUiPointer _sceneUi;
@@ -85,6 +88,9 @@ public sealed class WebViewPointerBridge : SingleInstance<WebViewPointerBridge>
 
     /// <summary>The object that shows the main page.</summary>
     public SceneObject? WebViewTarget => _targets.webViewTarget;
+
+    /// <summary>AR content is being aligned, and the phone's touchpad has to stand in for the hands.</summary>
+    public bool TapAlignmentActive => AlignmentTarget.IsAligning && !XrealCapabilities.HandTrackingAvailable;
 
     public void Initialize(WebViewPanel panel)
     {
@@ -180,6 +186,18 @@ public sealed class WebViewPointerBridge : SingleInstance<WebViewPointerBridge>
 
     public void UnfocusWebView() => _focus.UnfocusWebView();
 
+    public void AlignTapDragBegin() => _tapAlignment.DragBegin();
+
+    /// <param name="delta">The finger's movement as shares of the screen's width and height, y upwards.</param>
+    public void AlignTapDragDelta(Vector2 delta) => _tapAlignment.DragDelta(delta);
+
+    public void AlignTapDragEnd() => _tapAlignment.DragEnd();
+
+    public void AlignYawByDegrees(float degrees) => _tapAlignment.Yaw(degrees);
+
+    /// <param name="pinch">How far the fingers have spread, as a share of the screen's width. Spreading brings the content closer.</param>
+    public void AlignDepthByPinch(float pinch) => _tapAlignment.Depth(pinch);
+
     protected override void Update()
     {
         if (_targets.webView is null)
@@ -227,8 +245,21 @@ public sealed class WebViewPointerBridge : SingleInstance<WebViewPointerBridge>
     /// <summary>True while the hands move the AR content, and so must not click.</summary>
     private bool TryAlignWithHands(IHandSubsystem subsystem)
     {
-        // PENDING(ManualAlignmentManager): while it aligns and !_gaze.gazeHittingWebView, run the alignment gestures and return true
-        return false;
+        if (!AlignmentTarget.IsAligning || _gaze.gazeHittingWebView)
+        {
+            return false;
+        }
+
+        if (XrealCapabilities.HandTrackingAvailable)
+        {
+            _handAlignment.Update(subsystem);
+        }
+        else
+        {
+            _tapAlignment.ReportWaiting();
+        }
+
+        return true;
     }
 
     private void OnHandTap()
