@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TavoGlass.AR.Loading;
 using TavoGlass.AR.Objects;
 using TavoGlass.AR.Session;
 using TavoGlass.Device;
@@ -10,6 +11,13 @@ namespace TavoGlass.AR;
 public sealed class ARObjectFactory : SingleInstance<ARObjectFactory>
 {
     private const int LoggedObjects = 2;
+
+    private static readonly Dictionary<string, Func<ARObjectInfo, string, Task>> MediaLoads = new()
+    {
+        [ARObjectTypes.Image] = ARMediaLoader.LoadImageFromUrl,
+        [ARObjectTypes.Audio] = ARMediaLoader.LoadAudioFromUrl,
+        [ARObjectTypes.Model] = (target, url) => ARMediaLoader.LoadModelFromUrl(target, url),
+    };
 
     private readonly List<ARObjectInfo> activeObjects = [];
     private ARObjectBuilder _builder = null!;
@@ -96,7 +104,7 @@ public sealed class ARObjectFactory : SingleInstance<ARObjectFactory>
 
             item.Name = $"{type}-{id}";
             activeObjects.Add(item.Add(new ARObjectInfo { ObjectType = type, ObjectId = id, Message = message }));
-            StartMediaLoad(type, item, data.MediaUrl);
+            StartMediaLoad(activeObjects[^1], data.MediaUrl);
             if (activeObjects.Count <= LoggedObjects)
             {
                 Log.Info($"[ARObjectFactory] {item.Name}: localPos={item.Transform.LocalPosition}, worldPos={item.Transform.Position}, "
@@ -109,8 +117,24 @@ public sealed class ARObjectFactory : SingleInstance<ARObjectFactory>
         }
     }
 
-    private void StartMediaLoad(string type, SceneObject item, string? url)
+    private void StartMediaLoad(ARObjectInfo target, string? url)
     {
-        // PENDING(ARMediaLoader): for ARObjectTypes.Image, Audio and Model with a URL, start the load and call _loads.Begin()'s action at its end
+        if (url is null || !MediaLoads.TryGetValue(target.ObjectType, out var load))
+        {
+            return;
+        }
+
+        var done = _loads.Begin();
+        StartRoutine(async () =>
+        {
+            try
+            {
+                await load(target, url);
+            }
+            finally
+            {
+                done();
+            }
+        });
     }
 }

@@ -1,5 +1,5 @@
+using TavoGlass.AR.Alignment;
 using TavoGlass.Engine.Models;
-using TavoGlass.WebView;
 using static TavoGlass.WebView.DeepLinkHandler;
 
 namespace TavoGlass.AR.Loading;
@@ -32,8 +32,11 @@ internal static class ModelAttachment
         target.StartRoutine(() => AddModelColliderDelayed(model, item));
         StartAnimation(model);
 
-        // PENDING(ManualAlignmentManager): ARStatus.ModelLoaded.Send(), and only unless ManualAlignmentManager.Instance is aligning
-        MessageBridge.Instance?.SendArStatus("modelLoaded");
+        // The page shows one status at a time, and the alignment's instructions matter more.
+        if (ManualAlignmentManager.Instance is not { IsAligning: true })
+        {
+            ARStatus.ModelLoaded.Send();
+        }
 
         Log.Info($"[ARObjectFactory] Model loaded with colliders: {ForLog(url)}");
     }
