@@ -35,6 +35,9 @@ public sealed class TestGlasses : TestWorld
         services.Add<IConnectivity>(Network);
         services.Add<IMediaStore>(Downloads);
         services.Add<IToasts>(Toasts);
+        services.Add<IFilePicker>(Picker);
+        services.Add<IFileProvider>(new FakeFileProvider());
+        services.Add<ISystemServices>(SystemServices);
         services.Add<IXrRuntime>(Xr);
         services.Add<IGlassesSdk>(Sdk);
         services.Add<IRtcSdk>(Rtc);
@@ -81,6 +84,10 @@ public sealed class TestGlasses : TestWorld
     public FakeMediaStore Downloads { get; } = new();
 
     public FakeToasts Toasts { get; } = new();
+
+    public FakeFilePicker Picker { get; } = new();
+
+    public FakeSystemServices SystemServices { get; } = new();
 
     public FakeXrRuntime Xr { get; } = new();
 

@@ -7,6 +7,7 @@ using TavoGlass.Desktop.Glasses;
 using TavoGlass.Desktop.Hud;
 using TavoGlass.Desktop.Models;
 using TavoGlass.Desktop.Web;
+using TavoGlass.Desktop.Window;
 using TavoGlass.Desktop.Xr;
 using TavoGlass.Device;
 using TavoGlass.Engine.Audio;
@@ -33,6 +34,7 @@ internal static class DesktopServices
         host.World.Services.Add<IGraphics>(host.View.Graphics, owned: false);
         AddControls(host);
         AddAndroid(host);
+        AddFiles(host);
         AddGlasses(host);
         AddSoundAndDecoders(host.World);
     }
@@ -67,6 +69,25 @@ internal static class DesktopServices
         services.Add<IActivity>(host.Activity);
         services.Add<IPowerManager>(power);
         services.Add<IPermissions>(new DesktopPermissions(host.World, host.Settings.Desktop.DeniedPermissions));
+    }
+
+    private static void AddFiles(DesktopHost host)
+    {
+        var (world, services) = (host.World, host.World.Services);
+        var toasts = new ToastLayer(world.Clock);
+        var sharedFiles = new DesktopFileProvider(world.App);
+        host.Hud.Add(toasts);
+        host.Activity.Installer = new DesktopPackageInstaller(world, sharedFiles, toasts);
+        services.Add<IToasts>(toasts);
+        services.Add<IFileProvider>(sharedFiles);
+        services.Add<IConnectivity>(new DesktopConnectivity());
+        services.Add<IMediaStore>(new DesktopMediaStore(host.Launch.Folders.Downloads));
+        services.Add<IFilePicker>(new DesktopFilePicker(world, Choose, host.Activity.SetPaused));
+        services.Add<ISystemServices>(new DesktopSystemServices(host.Settings.App.Media, host.Profile.Type == DeviceType.DynaEdge));
+
+        Task<string?> Choose(string mimeType) => host.Settings.Desktop.PickedFile is { Length: > 0 } path
+            ? Task.FromResult<string?>(path)
+            : FileDialog.ChooseAsync(host.View.Window, mimeType);
     }
 
     private static void AddGlasses(DesktopHost host)

@@ -22,6 +22,9 @@ public sealed record DesktopSettings
     /// <summary>The program that is given an external URL as its one argument.</summary>
     public string Opener { get; init; } = "xdg-open";
 
+    /// <summary>The file that answers every file picker, without a dialog; empty for the desktop's dialog.</summary>
+    public string PickedFile { get; init; } = "";
+
     /// <summary>The Android permissions that the simulated wearer refuses.</summary>
     public IReadOnlyList<string> DeniedPermissions { get; init; } = [];
 }

@@ -6,6 +6,9 @@ public interface IActivity
     /// <summary>A link reached the application while it runs. Raised on the main thread.</summary>
     event Action<string>? DeepLinkActivated;
 
+    /// <summary>Another activity has come in front of this one (true) or has left again. Raised on the main thread.</summary>
+    event Action<bool>? PauseChanged;
+
     /// <summary>The data URI of the intent that launched the application.</summary>
     string? LaunchUri { get; }
 
@@ -19,4 +22,7 @@ public interface IActivity
 
     /// <summary>Throws when nothing can handle the intent, or when it would expose a file: URI.</summary>
     void StartActivity(Intent intent);
+
+    /// <summary>Sends the application behind whatever else is open.</summary>
+    void MoveTaskToBack();
 }

@@ -1,6 +1,7 @@
 using TavoGlass.AR.Session;
 using TavoGlass.AR.Templates;
 using TavoGlass.Call;
+using TavoGlass.Media;
 
 namespace TavoGlass.Core;
 
@@ -26,7 +27,6 @@ public static class GlassApplication
     public static void Start(World world)
     {
         world.Scenes.Load(HomeScene.Name);
-
-        // PENDING(ApkInstaller): the start hook that tells the 3D-application service
+        ApkInstaller.BootstrapXrRecovery();
     }
 }

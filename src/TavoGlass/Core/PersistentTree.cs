@@ -2,6 +2,7 @@ using TavoGlass.AR;
 using TavoGlass.AR.Session;
 using TavoGlass.Call;
 using TavoGlass.Device;
+using TavoGlass.Media;
 using TavoGlass.Pointing;
 using TavoGlass.UI.SoftKeyboard;
 using TavoGlass.WebView;
@@ -50,7 +51,7 @@ internal sealed class PersistentTree
 
         tree.Add<NativeKeyboardBridge>();
 
-        // PENDING(NativeFilePickerBridge): add it
+        tree.Add<NativeFilePickerBridge>();
 
         if (MainThreadDispatcher.Instance is null)
         {

@@ -61,7 +61,7 @@ public static class PageActions
         ["cacheMedia"] = message => MediaCacheManager.Instance?.CacheMedia(message.Text("url"), message.Text("mediaType") ?? "media"),
         ["clearMediaCache"] = _ => MediaCacheManager.Instance?.ClearCache(),
         ["downloadFile"] = message => FileDownloader.Instance?.DownloadFile(message.Text("url"), message.Text("fileName")),
-        // PENDING(ApkInstaller): installApk
+        ["installApk"] = message => ApkInstaller.Instance.InstallApk(message.Text("url")),
 
         // PENDING(PhotoCaptureController): cameraWarmup, cameraStop, captureImage, startQrScan, qrDetected
 

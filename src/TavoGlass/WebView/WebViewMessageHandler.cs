@@ -72,7 +72,7 @@ public sealed class WebViewMessageHandler : SingleInstance<WebViewMessageHandler
         InjectViewport();
         TavoBridge.Instance?.InjectBridge();
         MediaCacheManager.Instance?.RegisterAllToBridge();
-        // PENDING(ApkInstaller): create it
+        _ = ApkInstaller.Instance;
 
         if (!_listeningForPageLoads)
         {

@@ -7,6 +7,8 @@ public sealed class FakeActivity(World world) : IActivity
 {
     public event Action<string>? DeepLinkActivated;
 
+    public event Action<bool>? PauseChanged;
+
     public string? LaunchUri { get; set; }
 
     public Intent? LaunchIntent { get; set; } = new(IntentAction.Main);
@@ -16,11 +18,17 @@ public sealed class FakeActivity(World world) : IActivity
     /// <summary>Thrown by <see cref="StartActivity"/>.</summary>
     public Exception? StartFailure { get; set; }
 
+    public bool IsPaused { get; private set; }
+
     public FakeActivityWindow Window { get; } = new();
 
     IActivityWindow IActivity.Window => Window;
 
     public void OpenLink(string url) => DeepLinkActivated?.Invoke(url);
+
+    public void SetPaused(bool paused) => PauseChanged?.Invoke(IsPaused = paused);
+
+    public void MoveTaskToBack() => SetPaused(true);
 
     public void RunOnUiThread(Action work) => world.Post(work);
 

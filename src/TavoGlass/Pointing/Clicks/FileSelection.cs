@@ -1,4 +1,5 @@
 using TavoGlass.Core;
+using TavoGlass.Media;
 using TavoGlass.Platform.Android;
 using TavoGlass.Platform.Web;
 
@@ -12,10 +13,7 @@ internal sealed class FileSelection(Component owner)
     private volatile bool _fileSelectionRequested;
 
     /// <summary>Opens the picker whose files are put into the page by script, with no request of the web view's behind it.</summary>
-    public static void ShowPicker(string mimeType)
-    {
-        // PENDING(NativeFilePickerBridge): NativeFilePickerBridge.Instance?.ShowPicker(mimeType)
-    }
+    public static void ShowPicker(string mimeType) => NativeFilePickerBridge.Instance?.ShowPicker(mimeType);
 
     /// <summary>With head tracking the click's probe opens the picker, so the web view's own request would open a second.</summary>
     public static void Refuse(IFileSelectionRequest request)
@@ -30,7 +28,16 @@ internal sealed class FileSelection(Component owner)
         _fileSelectionRequested = true;
         Log.Info($"[WebViewPointerBridge] FileSelectionRequested (accept={string.Join(',', request.AcceptFilters)})");
 
-        // PENDING(NativeFilePickerBridge): with it and the dispatcher, Enqueue BeginFileSelection, answering on the UI thread, and return
+        if (NativeFilePickerBridge.Instance is { } picker && MainThreadDispatcher.Instance is { } dispatcher)
+        {
+            var activity = Services.Get<IActivity>();
+            dispatcher.Enqueue(() => picker.BeginFileSelection(
+                request.AcceptFilters,
+                paths => activity.RunOnUiThread(() => request.Continue(paths)),
+                () => activity.RunOnUiThread(request.Cancel)));
+            return;
+        }
+
         Log.Error("[WebViewPointerBridge] picker/dispatcher missing → cancel file selection");
         request.Cancel();
     }

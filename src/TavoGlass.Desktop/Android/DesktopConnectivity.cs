@@ -1,0 +1,9 @@
+using System.Net.NetworkInformation;
+using TavoGlass.Platform.Android;
+
+namespace TavoGlass.Desktop.Android;
+
+public sealed class DesktopConnectivity : IConnectivity
+{
+    public bool IsReachable => NetworkInterface.GetIsNetworkAvailable();
+}

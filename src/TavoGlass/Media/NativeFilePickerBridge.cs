@@ -1,0 +1,162 @@
+using TavoGlass.Media.Picker;
+using TavoGlass.Platform.Android;
+using TavoGlass.WebView;
+
+namespace TavoGlass.Media;
+
+/// <summary>Serves the page's file inputs with the device's picker, and drives the page's overlay while a pick runs.</summary>
+public sealed class NativeFilePickerBridge : SingleInstance<NativeFilePickerBridge>, IFilePickerListener
+{
+    private const double CONTINUE_VERIFY_SEC = 6;
+
+    private static readonly PageScript Injection = new("Media/Picker/inject-file.js");
+
+    private readonly PendingSelection _selection = new();
+    private readonly PickWatchdog _watchdog;
+    private string? _pendingMimeType;
+    private IActivity? _activity;
+
+    public NativeFilePickerBridge() => _watchdog = new PickWatchdog(this, () => AbortPick("timeout"));
+
+    private bool _isPicking => _watchdog.IsWatching;
+
+    /// <summary>The first filter that is a type or a pattern; the picker knows nothing of extensions.</summary>
+    public static string MimeFromAcceptFilters(IEnumerable<string?>? filters) =>
+        filters?.FirstOrDefault(filter => filter?.Contains('/') is true) ?? "*/*";
+
+    /// <summary>Answers the web view's own request for a file. Exactly one of the callbacks is called.</summary>
+    public void BeginFileSelection(IReadOnlyList<string>? acceptFilters, Action<IReadOnlyList<string>> onContinue, Action onCancel)
+    {
+        if (_isPicking)
+        {
+            Log.Warning("[NativeFilePickerBridge] BeginFileSelection while already picking → cancel");
+            PendingSelection.Cancel(onCancel);
+            return;
+        }
+
+        _selection.Hold(onContinue, onCancel);
+        ShowPicker(MimeFromAcceptFilters(acceptFilters));
+    }
+
+    /// <summary>Opens the picker. Without a request of the web view's, the picked file is put into the page's input by a script.</summary>
+    public void ShowPicker(string mimeType)
+    {
+        if (_isPicking)
+        {
+            Log.Warning("[NativeFilePickerBridge] Already picking");
+            return;
+        }
+
+        _pendingMimeType = mimeType;
+        _watchdog.Start();
+        SetWebLoading(active: true);
+        try
+        {
+            Services.Get<IFilePicker>().Launch(mimeType, this);
+            Log.Info("[NativeFilePickerBridge] ShowPicker (Fragment): " + mimeType);
+        }
+        catch (Exception error)
+        {
+            Log.Error("[NativeFilePickerBridge] ShowPicker failed: " + error.Message);
+            AbortPick("ShowPicker failed");
+        }
+    }
+
+    public void OnFileCopyProgress(string percentText)
+    {
+        if (!_isPicking)
+        {
+            return;
+        }
+
+        _watchdog.NoteCopyProgress();
+        if (int.TryParse(percentText, out var percent))
+        {
+            SetWebLoading(active: true, Math.Clamp(percent, 0, 99));
+        }
+    }
+
+    public void OnFilePickedPath(string localPath)
+    {
+        Log.Info("[NativeFilePickerBridge] OnFilePickedPath: " + localPath);
+        _watchdog.Stop();
+        if (!File.Exists(localPath))
+        {
+            Log.Error("[NativeFilePickerBridge] Copied file not found");
+            _selection.FinishSelectionCancel();
+            SetWebLoading(active: false);
+        }
+        else if (_selection.IsHeld)
+        {
+            Log.Info("[NativeFilePickerBridge] Continue() with picked file path");
+            _selection.FinishSelectionContinue(localPath);
+            StartRoutine(() => VerifyContinueWorked(localPath, _pendingMimeType));
+        }
+        else if (Serve(localPath, "LocalMediaServer RegisterFile failed") is { } serveUrl)
+        {
+            Log.Info("[NativeFilePickerBridge] Serving at: " + DeepLinkHandler.ForLog(serveUrl));
+            InjectFileIntoWebView(serveUrl, Path.GetFileName(localPath), _pendingMimeType, onlyIfInputEmpty: false);
+        }
+    }
+
+    public void OnFilePickFailed(string message)
+    {
+        Log.Error("[NativeFilePickerBridge] File copy failed: " + message);
+        AbortPick("copy failed");
+    }
+
+    public void OnFilePickCancelled()
+    {
+        Log.Info("[NativeFilePickerBridge] Cancelled");
+        AbortPick("cancelled");
+    }
+
+    protected override void OnCreate() => (_activity = Services.Find<IActivity>())?.PauseChanged += _watchdog.SetPaused;
+
+    protected override void OnDestroy() => _activity?.PauseChanged -= _watchdog.SetPaused;
+
+    private static void SetWebLoading(bool active, int? percent = null)
+    {
+        const string type = "tavoFileProcessing";
+        WebViewController.Instance?.PostToPage(percent is null ? new { type, active } : new { type, active, percent }, anyOrigin: true);
+    }
+
+    /// <summary>Null, with the overlay removed, when the file cannot be served.</summary>
+    private static string? Serve(string localPath, string failure)
+    {
+        if (LocalMediaServer.Instance is { } server && server.RegisterFile(localPath) is not null)
+        {
+            // The wearer's names, unlike the cache's, can hold characters that mean something in an address.
+            return server.GetServeUrl(Uri.EscapeDataString(Path.GetFileName(localPath)));
+        }
+
+        Log.Error("[NativeFilePickerBridge] " + failure);
+        SetWebLoading(active: false);
+        return null;
+    }
+
+    private static void InjectFileIntoWebView(string serveUrl, string fileName, string? askedType, bool onlyIfInputEmpty)
+    {
+        var kind = askedType?.Contains("video") is true ? "video" : "image";
+        WebViewController.Instance?.ExecuteJS(Injection.Call(serveUrl, fileName, MimeTypes.ForPicked(fileName, askedType), kind, onlyIfInputEmpty));
+    }
+
+    /// <summary>Some system web views take the answer and leave the input empty.</summary>
+    private static async Task VerifyContinueWorked(string localPath, string? askedType)
+    {
+        await Wait.Seconds(CONTINUE_VERIFY_SEC);
+        if (File.Exists(localPath) && Serve(localPath, "Verify: RegisterFile failed") is { } serveUrl)
+        {
+            Log.Info("[NativeFilePickerBridge] Verifying whether Continue() populated input.files");
+            InjectFileIntoWebView(serveUrl, Path.GetFileName(localPath), askedType, onlyIfInputEmpty: true);
+        }
+    }
+
+    private void AbortPick(string reason)
+    {
+        _watchdog.Stop();
+        _selection.FinishSelectionCancel();
+        SetWebLoading(active: false);
+        Log.Info("[NativeFilePickerBridge] Pick aborted: " + reason);
+    }
+}
