@@ -2,6 +2,8 @@
 // render returns the screen's elements and is given { main, query, signal }; the signal aborts when the wearer leaves.
 const modules = [
   'media',
+  'form',
+  'list',
   'device',
 ];
 

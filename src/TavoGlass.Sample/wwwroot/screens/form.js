@@ -1,0 +1,34 @@
+// One control of each kind that the application treats in a way of its own.
+import { button, h } from '../lib/dom.js';
+import { t } from '../lib/i18n.js';
+import { status } from '../lib/status.js';
+
+// A tap counts for any file input within its grandparent, and a key click for any text input within its parent. Each control is
+// wrapped deeply enough to stand alone, and the space between them lies on a backdrop that is wrapped likewise.
+const apart = (element, attributes) => h('div', attributes, h('div', {}, element));
+
+const field = (label, control) => h('div', {}, apart(h('label', { for: control.id, class: 'hint' }, label)), apart(control));
+
+function send() {
+  const { name, password, note, urgency, photo } = Object.fromEntries(['name', 'password', 'note', 'urgency', 'photo']
+    .map(id => [id, document.getElementById(id)]));
+  const summary = [name.value, '•'.repeat(password.value.length), note.value, urgency.value, photo.files[0]?.name];
+  status(t('送信: ', 'Sent: ') + summary.filter(Boolean).join(' / '));
+}
+
+export default {
+  path: '/form',
+  icon: '📝',
+  title: () => t('フォーム', 'Form'),
+  render: () => [
+    apart(h('div'), { class: 'backdrop' }),
+    h('div', { class: 'columns form' },
+      field(t('名前', 'Name'), h('input', { id: 'name', autocomplete: 'off' })),
+      field(t('パスワード', 'Password'), h('input', { id: 'password', type: 'password', autocomplete: 'off' })),
+      field(t('緊急度', 'Urgency'), h('select', { id: 'urgency' },
+        [t('低', 'Low'), t('中', 'Medium'), t('高', 'High')].map(text => h('option', {}, text)))),
+      field(t('メモ', 'Note'), h('textarea', { id: 'note', rows: 3 })),
+      field(t('写真', 'Photo'), h('input', { id: 'photo', type: 'file', accept: 'image/*' })),
+      apart(button(t('送信', 'Send'), send, { id: 'send', class: 'primary' }))),
+  ],
+};
