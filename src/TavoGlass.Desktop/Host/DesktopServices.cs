@@ -1,4 +1,6 @@
+using SDL;
 using TavoGlass.Desktop.Android;
+using TavoGlass.Desktop.Android.Keyboard;
 using TavoGlass.Desktop.Audio;
 using TavoGlass.Desktop.Cameras;
 using TavoGlass.Desktop.Codecs;
@@ -9,6 +11,7 @@ using TavoGlass.Desktop.Models;
 using TavoGlass.Desktop.Web;
 using TavoGlass.Desktop.Window;
 using TavoGlass.Desktop.Xr;
+using TavoGlass.Desktop.Xr.Hands;
 using TavoGlass.Device;
 using TavoGlass.Engine.Audio;
 using TavoGlass.Platform.Android;
@@ -51,14 +54,33 @@ internal static class DesktopServices
     {
         var help = new HelpLayer();
         var head = new HeadControls(host.Head, host.View.Layout);
+        var keyboard = AddKeyboard(host);
         host.Hud.Add(help);
         host.Hardware.Add(head);
         host.Events.Handlers.AddRange(
             new WindowControls(host.World, host.View),
             help,
+            new TypingControls(keyboard, SDL3.SDL_GetClipboardText),
             head,
             new DeviceKeys(host.World.Input),
             host.View.Layout.HasPhone ? new PhoneControls(host.World, host.View.Layout) : new MouseControls(host.World, host.View.Layout));
+    }
+
+    private static DesktopInputMethod AddKeyboard(DesktopHost host)
+    {
+        var keyboard = new DesktopInputMethod(host.World.Services.Get<ChromiumWebViewHost>());
+        host.World.Services.Add<IInputMethod>(keyboard);
+        host.Hardware.Add(new SdlTextInput(keyboard, host.View));
+        host.Hud.Add(new KeyboardLayer(keyboard));
+        return keyboard;
+    }
+
+    private static SimulatedHands AddHands(DesktopHost host)
+    {
+        var hands = new SimulatedHands(host.Head);
+        host.Hardware.AddRange(hands, host.World.Services.Add(new HandMeshes(hands, host.View.Room.MovingMeshes)));
+        host.Events.Handlers.Add(new HandControls(hands, host.View.Layout));
+        return hands;
     }
 
     private static void AddAndroid(DesktopHost host)
@@ -99,6 +121,7 @@ internal static class DesktopServices
         if (host.Profile.HasFeature(DeviceFeature.UseArTracking))
         {
             var runtime = new SimulatedXrRuntime(host.Head, host.View.Renderer.FieldOfView);
+            runtime.HandSubsystems = host.Settings.Desktop.Hands ? [AddHands(host)] : [];
             services.Add<IXrRuntime>(runtime);
             if (cameras.HasCamera)
             {

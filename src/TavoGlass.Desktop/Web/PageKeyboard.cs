@@ -1,3 +1,4 @@
+using TavoGlass.Desktop.Android.Keyboard;
 using TavoGlass.Desktop.Web.Chromium;
 using TavoGlass.Platform.Web;
 
@@ -20,7 +21,7 @@ public enum PageKey
 }
 
 /// <summary>A view's side of the system keyboard: whether it asks for one, and the way to type into its page.</summary>
-public sealed class PageKeyboard
+public sealed class PageKeyboard : ITypingTarget
 {
     private readonly DevToolsSession _session;
     private readonly CommandQueue _queue;
@@ -40,10 +41,8 @@ public sealed class PageKeyboard
     /// <summary>The view has the input focus and a text field of its page has the caret.</summary>
     public bool IsRequested => IsEnabled && !_isDismissed && FocusedInput == FocusedInput.Text && _hasFocus();
 
-    /// <summary>Inserts text at the caret, in place of a composition that is under way.</summary>
     public void Type(string text) => Enqueue("Input.insertText", new { text });
 
-    /// <summary>Shows an input method's unfinished text at the caret. The empty text withdraws it.</summary>
     public void Compose(string text) =>
         Enqueue("Input.imeSetComposition", new { text, selectionStart = text.Length, selectionEnd = text.Length });
 

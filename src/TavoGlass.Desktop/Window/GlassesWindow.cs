@@ -23,6 +23,9 @@ public sealed class GlassesWindow : IDisposable
 
         // The click that focuses the window is also meant for the page.
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+
+        // An input method's unfinished text is shown in the field itself.
+        SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
         _world = world;
         var workshop = new Workshop();
         Layout = new WindowLayout(hasPhone);
