@@ -6,15 +6,27 @@ namespace TavoGlass.Desktop.Room;
 /// <summary>Opaque RGBA, top row first.</summary>
 public sealed record RoomPicture(PixelSize Size, byte[] Pixels)
 {
+    internal RoomPicture(PixelSize size)
+        : this(size, new byte[checked(size.Width * size.Height * 4)])
+    {
+    }
+
     /// <summary>Null when the bytes are no image. What is transparent in it turns white, as on paper.</summary>
     public static RoomPicture? Decode(byte[] encoded)
     {
         using var image = encoded.Length == 0 ? null : SKImage.FromEncodedData(encoded);
-        return image is null ? null : Draw(new PixelSize(image.Width, image.Height), canvas =>
+        if (image is null)
+        {
+            return null;
+        }
+
+        var picture = new RoomPicture(new PixelSize(image.Width, image.Height));
+        SkiaPixels.Draw(picture.Pixels, picture.Size, canvas =>
         {
             canvas.Clear(SKColors.White);
             canvas.DrawImage(image, 0, 0, SKSamplingOptions.Default);
         });
+        return picture;
     }
 
     public byte[] ToPng()
@@ -22,13 +34,6 @@ public sealed record RoomPicture(PixelSize Size, byte[] Pixels)
         using var image = ToImage();
         using var png = image.Encode();
         return png.ToArray();
-    }
-
-    internal static RoomPicture Draw(PixelSize size, Action<SKCanvas> draw)
-    {
-        var picture = new RoomPicture(size, new byte[checked(size.Width * size.Height * 4)]);
-        SkiaPixels.Draw(picture.Pixels, size, draw);
-        return picture;
     }
 
     internal SKImage ToImage() =>

@@ -66,6 +66,22 @@ public sealed class MeshDrawingTests(GlFixture gl)
     });
 
     [Fact]
+    public void A_dense_cloud_keeps_its_shape_and_its_stray_points_when_it_is_thinned() => gl.Run(stage =>
+    {
+        var random = new Random(1);
+        Vector3[] patch = [.. Enumerable.Range(0, 20_000).Select(_ => new Vector3(random.NextSingle() - 1, random.NextSingle() - 1, 2))];
+        var mesh = new Mesh { Topology = MeshTopology.Points, Positions = [new(0, 0, -1), .. patch, new(0.5f, 0.5f, 1)] };
+        new SceneObject("Cloud").Add(new MeshRenderer { Mesh = mesh, Material = new Material(Shaders.Unlit) { PointSize = 0.04f } });
+
+        var shot = stage.Shoot(GlStage.AddCamera(1000));
+
+        var patchPixels = shot.Where(color => color.A == 1).Count(at => new Rect(250, 500, 249, 249).Contains(at));
+        Assert.InRange(patchPixels, 0.97 * 250 * 250, 250 * 250);
+        shot.Expect(750, 250, Color.White);
+        shot.Expect(600, 600, Color.Clear);
+    });
+
+    [Fact]
     public void Disposed_textures_and_broken_meshes_are_left_out() => gl.Run(stage =>
     {
         var camera = GlStage.AddCamera();

@@ -10,6 +10,7 @@ internal sealed class GlDevice : IDisposable
     private readonly GL _gl;
     private readonly Dictionary<Shader, GlProgram> _programs = [];
     private readonly ConcurrentQueue<GlCopy> _released = new();
+    private readonly PointThinner _thinner = new();
     private readonly GlMesh _unitSquare;
     private readonly GlTexture _white;
     private readonly GlState _state;
@@ -97,11 +98,29 @@ internal sealed class GlDevice : IDisposable
 
         if (call.Mesh.Asset is not { } mesh)
         {
-            _unitSquare.Draw();
+            _unitSquare.DrawTriangles();
         }
         else if (!mesh.IsDisposed)
         {
-            ((GlMesh)(mesh.BackendCopy ??= new GlMesh(_gl, _released))).DrawCurrent(mesh);
+            Draw(call, mesh);
+        }
+    }
+
+    private void Draw(in DrawCall call, Mesh mesh)
+    {
+        var copy = (GlMesh)(mesh.BackendCopy ??= new GlMesh(_gl, _released));
+        copy.CatchUp(mesh);
+        if (mesh.Topology == MeshTopology.Triangles)
+        {
+            copy.DrawTriangles();
+        }
+        else if (mesh is { Positions.Length: >= PointThinner.WorthwhileCount, Colors: [] })
+        {
+            copy.DrawPoints(_thinner.Select(mesh.Positions, call.Transform, call.Viewport.Size, call.Parameters.X));
+        }
+        else
+        {
+            copy.DrawPoints();
         }
     }
 

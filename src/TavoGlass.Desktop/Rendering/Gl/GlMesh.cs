@@ -15,8 +15,8 @@ internal sealed unsafe class GlMesh : GlCopy
     private readonly GL _gl;
     private readonly uint _array;
     private readonly uint[] _buffers = new uint[Indices + 1];
-    private bool _isPoints;
-    private uint _count;
+    private uint _vertexCount;
+    private uint _indexCount;
 
     public GlMesh(GL gl, ConcurrentQueue<GlCopy> released)
         : base(released)
@@ -34,42 +34,38 @@ internal sealed unsafe class GlMesh : GlCopy
         return square;
     }
 
-    /// <summary>Draws the mesh as its asset is now.</summary>
-    public void DrawCurrent(Mesh mesh)
+    /// <summary>Takes on what the asset holds now.</summary>
+    public void CatchUp(Mesh mesh)
     {
-        if (CatchUpWith(mesh))
+        if (!CatchUpWith(mesh))
         {
-            Upload(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colors);
-            _isPoints = mesh.Topology == MeshTopology.Points;
-            if (_isPoints)
-            {
-                _count = (uint)mesh.Positions.Length;
-            }
-            else
-            {
-                // Meshes come from downloaded files, and a driver need not survive an index that points nowhere.
-                var sound = mesh.Positions.Length > 0 && !mesh.Indices.AsSpan().ContainsAnyExceptInRange(0, mesh.Positions.Length - 1);
-                Upload(sound ? mesh.Indices : []);
-            }
+            return;
         }
 
-        Draw();
+        Upload(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colors);
+
+        // Meshes come from downloaded files, and a driver need not survive an index that points nowhere.
+        var sound = mesh.Positions.Length > 0 && !mesh.Indices.AsSpan().ContainsAnyExceptInRange(0, mesh.Positions.Length - 1);
+        Upload(sound ? mesh.Indices : []);
     }
 
-    public void Draw()
+    public void DrawTriangles()
     {
-        _gl.BindVertexArray(_array);
+        Bind();
+        _gl.DrawElements(PrimitiveType.Triangles, _indexCount, DrawElementsType.UnsignedInt, null);
+    }
 
-        // What a mesh without colours reads instead; a draw with colours may have spoilt it.
-        _gl.VertexAttrib4(Colors, 1f, 1f, 1f, 1f);
-        if (_isPoints)
-        {
-            _gl.DrawArrays(PrimitiveType.Points, 0, _count);
-        }
-        else
-        {
-            _gl.DrawElements(PrimitiveType.Triangles, _count, DrawElementsType.UnsignedInt, null);
-        }
+    public void DrawPoints()
+    {
+        Bind();
+        _gl.DrawArrays(PrimitiveType.Points, 0, _vertexCount);
+    }
+
+    public void DrawPoints(ReadOnlySpan<int> chosen)
+    {
+        Bind();
+        Upload(chosen);
+        _gl.DrawElements(PrimitiveType.Points, _indexCount, DrawElementsType.UnsignedInt, null);
     }
 
     public override void Free()
@@ -78,26 +74,35 @@ internal sealed unsafe class GlMesh : GlCopy
         _gl.DeleteBuffers(_buffers);
     }
 
-    private void Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors)
+    private void Bind()
     {
         _gl.BindVertexArray(_array);
-        Upload(Positions, positions, positions.Length);
-        Upload(Normals, normals, positions.Length);
-        Upload(Uvs, uvs, positions.Length);
-        Upload(Colors, colors, positions.Length);
+
+        // What a mesh without colours reads instead; a draw with colours may have spoilt it.
+        _gl.VertexAttrib4(Colors, 1f, 1f, 1f, 1f);
     }
 
-    private void Upload<T>(uint attribute, ReadOnlySpan<T> values, int vertices)
+    private void Upload(Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color[] colors)
+    {
+        Bind();
+        _vertexCount = (uint)positions.Length;
+        Upload(Positions, positions);
+        Upload(Normals, normals);
+        Upload(Uvs, uvs);
+        Upload(Colors, colors);
+    }
+
+    private void Upload<T>(uint attribute, T[] values)
         where T : unmanaged
     {
-        if (values.Length != vertices || vertices == 0)
+        if (values.Length != _vertexCount || _vertexCount == 0)
         {
             _gl.DisableVertexAttribArray(attribute);
             return;
         }
 
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _buffers[attribute]);
-        _gl.BufferData(BufferTargetARB.ArrayBuffer, values, BufferUsageARB.StaticDraw);
+        _gl.BufferData<T>(BufferTargetARB.ArrayBuffer, values, BufferUsageARB.StaticDraw);
         _gl.VertexAttribPointer(attribute, sizeof(T) / sizeof(float), VertexAttribPointerType.Float, false, 0, null);
         _gl.EnableVertexAttribArray(attribute);
     }
@@ -106,6 +111,6 @@ internal sealed unsafe class GlMesh : GlCopy
     {
         _gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, _buffers[Indices]);
         _gl.BufferData(BufferTargetARB.ElementArrayBuffer, indices, BufferUsageARB.StaticDraw);
-        _count = (uint)indices.Length;
+        _indexCount = (uint)indices.Length;
     }
 }

@@ -5,10 +5,12 @@ out vec4 result;
 
 void main()
 {
-    if (length(gl_PointCoord - 0.5) > 0.5)
+    float radius = length(gl_PointCoord - 0.5);
+    if (radius > 0.5)
     {
         discard;
     }
 
-    result = vec4(tint.rgb, max(tint.a, parameters.w));
+    // A dot that blends gets a soft rim.
+    result = vec4(tint.rgb, max(tint.a * min((0.5 - radius) * 6.0, 1.0), parameters.w));
 }

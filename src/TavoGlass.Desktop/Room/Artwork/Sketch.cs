@@ -4,7 +4,7 @@ using TavoGlass.Desktop.Rendering.Text;
 namespace TavoGlass.Desktop.Room.Artwork;
 
 /// <summary>A surface being painted, in centimetres from its top left, and the dice that make it unlike any other.</summary>
-internal sealed class Sketch(SKCanvas canvas, Vector2 size, Random random) : IDisposable
+internal sealed class Sketch(RoomPicture picture, SKCanvas canvas, Vector2 size, Random random) : IDisposable
 {
     private readonly SKPaint _paint = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round };
 
@@ -70,7 +70,7 @@ internal sealed class Sketch(SKCanvas canvas, Vector2 size, Random random) : IDi
         canvas.Restore();
     }
 
-    /// <summary>Darkens unevenly, in blotches of about the given size.</summary>
+    /// <summary>Darkens the whole picture unevenly, in blotches of about the given size.</summary>
     public void Mottle(float blotchWidth, float blotchHeight, float strength)
     {
         var levels = new float[2 + (int)(Height / blotchHeight), 2 + (int)(Width / blotchWidth)];
@@ -79,22 +79,7 @@ internal sealed class Sketch(SKCanvas canvas, Vector2 size, Random random) : IDi
             levels[i / levels.GetLength(1), i % levels.GetLength(1)] = 1 - (strength * random.NextSingle());
         }
 
-        Shade(levels);
-    }
-
-    /// <summary>Multiplies the whole surface by a grid of levels, stretched smoothly over it.</summary>
-    public void Shade(float[,] levels)
-    {
-        var (rows, columns) = (levels.GetLength(0), levels.GetLength(1));
-        var greys = new byte[levels.Length];
-        for (var i = 0; i < greys.Length; i++)
-        {
-            greys[i] = (byte)(255 * Math.Clamp(levels[i / columns, i % columns], 0, 1));
-        }
-
-        using var image = SKImage.FromPixelCopy(new SKImageInfo(columns, rows, SKColorType.Gray8, SKAlphaType.Opaque), greys);
-        using var multiply = new SKPaint { BlendMode = SKBlendMode.Modulate };
-        canvas.DrawImage(image, SKRect.Create(Width, Height), new SKSamplingOptions(SKFilterMode.Linear), multiply);
+        Shading.Multiply(picture, levels);
     }
 
     public void Dispose() => _paint.Dispose();

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using TavoGlass.Desktop.Rendering;
 using TavoGlass.Desktop.Room.Artwork;
 
 namespace TavoGlass.Desktop.Room.Building;
@@ -24,16 +25,19 @@ internal sealed record PlannedSurface(RoomSurface Surface, Finish Finish, int Se
 
         var centimetres = Surface.Size * 100;
         var pixels = Vector2.Max(Vector2.Round(centimetres * Finish.Detail), new Vector2(2));
-        return RoomPicture.Draw(new PixelSize((int)pixels.X, (int)pixels.Y), canvas =>
+        var picture = new RoomPicture(new PixelSize((int)pixels.X, (int)pixels.Y));
+        SkiaPixels.Draw(picture.Pixels, picture.Size, canvas =>
         {
             canvas.Clear(Finish.Ground);
             canvas.Scale(pixels.X / centimetres.X, pixels.Y / centimetres.Y);
-            using var sketch = new Sketch(canvas, centimetres, new Random(Seed));
+            using var sketch = new Sketch(picture, canvas, centimetres, new Random(Seed));
             draw(sketch);
-            if (lighting is not null)
-            {
-                sketch.Shade(lighting.Over(Surface));
-            }
         });
+        if (lighting is not null)
+        {
+            Shading.Multiply(picture, lighting.Over(Surface));
+        }
+
+        return picture;
     }
 }
