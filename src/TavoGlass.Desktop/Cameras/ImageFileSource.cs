@@ -32,7 +32,8 @@ internal sealed class ImageFileSource(string path, PixelSize size) : ICameraSour
         SkiaPixels.Draw(rgba, size, canvas =>
         {
             canvas.Clear(SKColors.Gray);
-            canvas.DrawImage(image, SKRect.Create(corner.X, corner.Y, fitted.X, fitted.Y), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            var smooth = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+            canvas.DrawImage(image, SKRect.Create(corner.X, corner.Y, fitted.X, fitted.Y), smooth);
         });
     }
 }

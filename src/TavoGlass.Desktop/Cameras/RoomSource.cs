@@ -5,7 +5,8 @@ using TavoGlass.Desktop.Room;
 namespace TavoGlass.Desktop.Cameras;
 
 /// <summary>The workshop through an ideal lens.</summary>
-internal sealed class RoomSource(GlGraphics graphics, RoomRenderer room, PixelSize size, float verticalDegrees, Func<Pose> eye) : ICameraSource
+internal sealed class RoomSource(GlGraphics graphics, RoomRenderer room, PixelSize size, float verticalDegrees, Func<Pose> eye)
+    : ICameraSource
 {
     private readonly RoomView _view = new(room, size);
 

@@ -5,13 +5,15 @@ using TavoGlass.Platform.Xr;
 namespace TavoGlass.Desktop.Cameras;
 
 /// <summary>The glasses' RGB camera. It holds nothing while stopped, and repeats its last frame while nothing moves.</summary>
-public sealed class SimulatedRgbCamera(CameraSources sources, SimulatedHead head, YuvLayout layout) : IXrCameraSubsystem, ISimulated, IDisposable
+public sealed class SimulatedRgbCamera(CameraSources sources, SimulatedHead head, YuvLayout layout)
+    : IXrCameraSubsystem, ISimulated, IDisposable
 {
     // A little under a thirtieth, so that two frames of a 60 Hz window always make one of the camera.
     private const float FrameSeconds = 0.03f;
 
     private static readonly PixelSize Resolution = new(1280, 720);
-    private static readonly float FocalLength = Resolution.Height / 2f / MathF.Tan(CameraSources.RgbFieldOfView * Angles.DegreesToRadians / 2);
+    private static readonly float FocalLength =
+        Resolution.Height / 2f / MathF.Tan(CameraSources.RgbFieldOfView * Angles.DegreesToRadians / 2);
 
     private YuvCapture? _capture;
     private float _sinceExposure;

@@ -17,7 +17,9 @@ internal sealed class YuvCapture(ICameraSource source, PixelSize size, YuvLayout
 
     public ICpuImage? LendLatest() => _latest?.Lend(_latestHead);
 
-    /// <summary>Starts a new picture if the scene has changed. True when it has not, so that the latest frame stands for this one too.</summary>
+    /// <summary>
+    /// Starts a new picture if the scene has changed. True when it has not, so that the latest frame stands for this one too.
+    /// </summary>
     public bool Expose(Pose head)
     {
         if (FreeBuffer() is not { } frame)

@@ -5,7 +5,10 @@ using Texture = TavoGlass.Engine.Drawing.Texture;
 
 namespace TavoGlass.Desktop.Rendering;
 
-/// <summary>The engine's drawing on OpenGL 3.3. Pictures are first recorded as a <see cref="DrawList"/>, then handed to the device.</summary>
+/// <summary>
+/// The engine's drawing on OpenGL 3.3. Pictures are first recorded as a <see cref="DrawList"/>, then handed to the
+/// device.
+/// </summary>
 public sealed class GlGraphics : IGraphics, IDisposable
 {
     private readonly DrawList _list = new();

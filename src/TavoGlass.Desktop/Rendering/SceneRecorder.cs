@@ -22,7 +22,9 @@ internal sealed class SceneRecorder(CanvasRecorder canvases)
             if (canvas.Mode == CanvasMode.ScreenOverlay ? withOverlays : mask.Sees(canvas.Owner))
             {
                 // Nested canvases share their root's distance, so that they stay on top of it from every side.
-                var distance = canvas.Mode == CanvasMode.ScreenOverlay ? -1 : Vector3.Distance(canvas.Root.Transform.Position, view.Position);
+                var distance = canvas.Mode == CanvasMode.ScreenOverlay
+                    ? -1
+                    : Vector3.Distance(canvas.Root.Transform.Position, view.Position);
                 _queue.Add(new Queued(canvas.SortingOrder, -distance, i));
             }
         }

@@ -23,7 +23,8 @@ internal sealed class Shader(string vertex, string fragment, params string[] sam
         [Shaders.Unlit] = Surface,
         [Shaders.Lit] = Surface,
         [CameraShaders.Composite] = new("Mesh", "Composite", CameraShaders.CameraTexture, CameraShaders.SceneTexture),
-        [CameraShaders.ThreePlanesToRgb] = new("Mesh", "ThreePlanes", CameraShaders.YTexture, CameraShaders.UTexture, CameraShaders.VTexture),
+        [CameraShaders.ThreePlanesToRgb] =
+            new("Mesh", "ThreePlanes", CameraShaders.YTexture, CameraShaders.UTexture, CameraShaders.VTexture),
         [CameraShaders.TwoPlanesToRgb] = new("Mesh", "TwoPlanes", CameraShaders.YTexture, CameraShaders.ChromaTexture),
     };
 

@@ -12,7 +12,9 @@ internal readonly struct View(Pose eye, Matrix4x4 projection, Viewport viewport)
     /// <summary>The pixels that one metre covers at a distance of one metre.</summary>
     public float FocalLength { get; } = MathF.Abs(projection.M22) * viewport.Height / 2;
 
-    /// <summary>False when the unit square, taken to clip space by <paramref name="toClip"/>, lies wholly beyond one edge of the view.</summary>
+    /// <summary>
+    /// False when the unit square, taken to clip space by <paramref name="toClip"/>, lies wholly beyond one edge of the view.
+    /// </summary>
     public static bool MayShow(in Matrix4x4 toClip)
     {
         var reach = new Vector4(float.NegativeInfinity);

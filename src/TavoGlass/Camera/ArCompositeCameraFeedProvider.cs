@@ -4,7 +4,10 @@ using TavoGlass.Platform.Xr;
 
 namespace TavoGlass.Camera;
 
-/// <summary>The glasses' RGB camera with the wearer's AR content drawn over it. A subclass knows the layout of one camera's planes.</summary>
+/// <summary>
+/// The glasses' RGB camera with the wearer's AR content drawn over it. A subclass knows the layout of one camera's
+/// planes.
+/// </summary>
 public abstract class ArCompositeCameraFeedProvider : Component, ICameraFeedProvider
 {
     public const int TARGET_WIDTH = 1280;
@@ -162,7 +165,8 @@ public abstract class ArCompositeCameraFeedProvider : Component, ICameraFeedProv
 
     private void OnCameraFrame()
     {
-        if (!_running || Time.Now - _lastCaptureTime < _captureInterval || (_cameraManager, _compositor) is not ({ } manager, { } compositor))
+        if (!_running || Time.Now - _lastCaptureTime < _captureInterval
+            || (_cameraManager, _compositor) is not ({ } manager, { } compositor))
         {
             return;
         }

@@ -2,7 +2,10 @@ using TavoGlass.Platform.Xr;
 
 namespace TavoGlass.Camera;
 
-/// <summary>Draws the AR content as the RGB camera would see it and lays it over that camera's picture. It serves one run of a feed.</summary>
+/// <summary>
+/// Draws the AR content as the RGB camera would see it and lays it over that camera's picture. It serves one run of a
+/// feed.
+/// </summary>
 internal sealed class ArCompositor(Material composite, PixelSize size, string tag) : IDisposable
 {
     private readonly RenderTexture _sceneTarget = new(size.Width, size.Height, hasDepth: true);

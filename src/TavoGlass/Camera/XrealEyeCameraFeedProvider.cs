@@ -3,7 +3,10 @@ using TavoGlass.Platform.Xr;
 
 namespace TavoGlass.Camera;
 
-/// <summary>The feed of the XREAL RGB camera, whose images have three planes. It keeps the glasses' tracking dialog away meanwhile.</summary>
+/// <summary>
+/// The feed of the XREAL RGB camera, whose images have three planes. It keeps the glasses' tracking dialog away
+/// meanwhile.
+/// </summary>
 public sealed class XrealEyeCameraFeedProvider : ArCompositeCameraFeedProvider
 {
     private YuvTextures? _planes;
@@ -32,7 +35,8 @@ public sealed class XrealEyeCameraFeedProvider : ArCompositeCameraFeedProvider
         if (!_layoutLogged)
         {
             _layoutLogged = true;
-            var planes = "YVU".Zip(image.Planes, (name, plane) => $"{name}(stride={plane.RowStride},px={plane.PixelStride},len={plane.Data.Length})");
+            var planes = "YVU".Zip(
+                image.Planes, (name, plane) => $"{name}(stride={plane.RowStride},px={plane.PixelStride},len={plane.Data.Length})");
             Log.Info($"[{Tag}] I420 planes: img={image.Size.Width}x{image.Size.Height} {string.Join(' ', planes)}");
         }
 

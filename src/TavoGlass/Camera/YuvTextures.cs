@@ -60,7 +60,8 @@ public sealed class YuvTextures(Material material, string tag) : IDisposable
     {
         var channels = format == PixelFormat.Rg8 ? 2 : 1;
         var rowLength = ((size.Width - 1) * plane.PixelStride) + channels;
-        if (plane.PixelStride < channels || plane.RowStride < rowLength || plane.Data.Length < ((size.Height - 1) * plane.RowStride) + rowLength)
+        if (plane.PixelStride < channels || plane.RowStride < rowLength
+            || plane.Data.Length < ((size.Height - 1) * plane.RowStride) + rowLength)
         {
             Log.Warning($"[{tag}] The plane for {name} does not hold {size.Width}x{size.Height} samples");
             return false;

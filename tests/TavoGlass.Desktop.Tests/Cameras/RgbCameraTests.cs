@@ -76,7 +76,8 @@ public sealed class RgbCameraTests(GlFixture gl)
     {
         using var folder = new TemporaryFolder();
         var path = Path.Combine(folder.Path, "picture.png");
-        File.WriteAllBytes(path, new RoomPicture(new PixelSize(2, 2), [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 0, 0, 0, 255]).ToPng());
+        byte[] corners = [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 0, 0, 0, 255];
+        File.WriteAllBytes(path, new RoomPicture(new PixelSize(2, 2), corners).ToPng());
         using var rig = new Rig(gl.Graphics, path);
 
         var frame = rig.FilmOneFrame(typeof(XrealEyeCameraFeedProvider));

@@ -5,7 +5,10 @@ using TavoGlass.Desktop.Window;
 
 namespace TavoGlass.Desktop.Tests.Rendering;
 
-/// <summary>A real GL context without a display, on a thread of its own. Put a test class in its collection and call <see cref="Run"/>.</summary>
+/// <summary>
+/// A real GL context without a display, on a thread of its own. Put a test class in its collection and call
+/// <see cref="Run"/>.
+/// </summary>
 public sealed class GlFixture : IDisposable
 {
     public const string Collection = "OpenGL";

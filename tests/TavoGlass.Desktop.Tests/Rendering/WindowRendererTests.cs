@@ -52,7 +52,8 @@ public sealed class WindowRendererTests(GlFixture gl)
 
         Assert.True(Frame());
         Assert.False(Frame());
-        foreach (var change in (Action[])[page.Apply, () => label.Text = "after", () => head = new Pose(Vectors.Up / 100, head.Rotation), window.Invalidate])
+        Action[] changes = [page.Apply, () => label.Text = "after", () => head = head with { Position = Vectors.Up }, window.Invalidate];
+        foreach (var change in changes)
         {
             change();
             Assert.True(Frame());

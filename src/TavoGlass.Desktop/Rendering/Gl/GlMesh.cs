@@ -3,7 +3,9 @@ using Silk.NET.OpenGL;
 
 namespace TavoGlass.Desktop.Rendering.Gl;
 
-/// <summary>A mesh in the context: one buffer for each vertex attribute, in the order of their locations, and one for the indices.</summary>
+/// <summary>
+/// A mesh in the context: one buffer for each vertex attribute, in the order of their locations, and one for the indices.
+/// </summary>
 internal sealed unsafe class GlMesh : GlCopy
 {
     private const uint Positions = 0;

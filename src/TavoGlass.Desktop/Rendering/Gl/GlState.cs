@@ -29,7 +29,8 @@ internal sealed class GlState
 
     public void Apply(in DrawCall call)
     {
-        var wanted = new Switches(call.Viewport, call.Blend, call.Depth, call.Winding, call.ClipPlanes != default, call.Shader == Shader.Dot);
+        var wanted = new Switches(
+            call.Viewport, call.Blend, call.Depth, call.Winding, call.ClipPlanes != default, call.Shader == Shader.Dot);
         if (wanted == _current)
         {
             return;

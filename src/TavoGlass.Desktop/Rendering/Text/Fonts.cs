@@ -20,7 +20,8 @@ internal static class Fonts
 
     public static SKTypeface Primary(bool bold) => bold ? Bold : Regular;
 
-    public static Glyph GlyphOf(int codePoint, bool bold) => Glyphs.GetOrAdd((codePoint, bold), static key => Find(key.CodePoint, key.Bold));
+    public static Glyph GlyphOf(int codePoint, bool bold) =>
+        Glyphs.GetOrAdd((codePoint, bold), static key => Find(key.CodePoint, key.Bold));
 
     private static Glyph Find(int codePoint, bool bold)
     {

@@ -69,5 +69,6 @@ internal static class LineBreaker
 
     // Joiners and variation selectors only steer a shaper; on their own they would show as boxes.
     private static bool IsDrawn(Rune rune) =>
-        Rune.GetUnicodeCategory(rune) is not (UnicodeCategory.Control or UnicodeCategory.Format) && rune.Value is not (>= 0xFE00 and <= 0xFE0F);
+        Rune.GetUnicodeCategory(rune) is not (UnicodeCategory.Control or UnicodeCategory.Format)
+        && rune.Value is not (>= 0xFE00 and <= 0xFE0F);
 }

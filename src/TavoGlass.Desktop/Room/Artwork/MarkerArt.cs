@@ -16,7 +16,8 @@ internal static class MarkerArt
                 var at = s.Anywhere(2);
                 if (s.Chance(0.3f))
                 {
-                    s.Within(at.X, at.Y, s.Between(0.4f, 1) * reach, s.Between(0.4f, 1) * reach, box => box.Fill(s.Pick(inks)), s.Between(0, 90));
+                    var (width, height) = (s.Between(0.4f, 1) * reach, s.Between(0.4f, 1) * reach);
+                    s.Within(at.X, at.Y, width, height, box => box.Fill(s.Pick(inks)), s.Between(0, 90));
                 }
                 else
                 {

@@ -50,7 +50,7 @@ internal static class Materials
         for (var i = 0; i < 24; i++)
         {
             var at = s.Anywhere(60);
-            s.Within(at.X, at.Y, 34, 14, stencil => stencil.Text(s.Code(), 17, 7, 10, s.Pick(Paper, Yellow, Dark).WithAlpha(190)), s.Pick(0, 90, 180, 270));
+            s.Within(at.X, at.Y, 34, 14, Stencil, s.Pick(0, 90, 180, 270));
             Stain(s, s.Anywhere());
             Crack(s, s.Anywhere());
         }
@@ -101,10 +101,13 @@ internal static class Materials
             else
             {
                 var reach = s.Between(0.4f, 1.7f);
-                s.Polygon(color, new(x - reach, y), new(x, y - s.Between(0, reach)), new(x + reach, y + s.Between(-reach, reach)), new(x, y + reach));
+                var (top, right) = (y - s.Between(0, reach), y + s.Between(-reach, reach));
+                s.Polygon(color, new(x - reach, y), new(x, top), new(x + reach, right), new(x, y + reach));
             }
         }
     }
+
+    private static void Stencil(Sketch s) => s.Text(s.Code(), s.Width / 2, s.Height / 2, 10, s.Pick(Paper, Yellow, Dark).WithAlpha(190));
 
     private static void Stain(Sketch s, Vector2 at)
     {

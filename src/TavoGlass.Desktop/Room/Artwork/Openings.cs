@@ -29,7 +29,8 @@ internal static class Openings
 
         for (var leaves = 0; leaves < 70; leaves++)
         {
-            s.Disc(s.Between(0, s.Width), s.Height - s.Between(0, 14), s.Between(2, 6), s.Pick<SKColor>(0xFF5E9A54, 0xFF47803F, 0xFF7BB266));
+            var (x, y) = (s.Between(0, s.Width), s.Height - s.Between(0, 14));
+            s.Disc(x, y, s.Between(2, 6), s.Pick<SKColor>(0xFF5E9A54, 0xFF47803F, 0xFF7BB266));
         }
 
         s.Box((s.Width / 2) - 2, 0, 4, s.Height, LightGrey);

@@ -28,11 +28,14 @@ internal sealed class Sketch(RoomPicture picture, SKCanvas canvas, Vector2 size,
 
     public void Fill(SKColor color) => Box(0, 0, Width, Height, color);
 
-    public void Border(float inset, float stroke, SKColor color) => Box(inset, inset, Width - (2 * inset), Height - (2 * inset), color, 0, stroke);
+    public void Border(float inset, float stroke, SKColor color) =>
+        Box(inset, inset, Width - (2 * inset), Height - (2 * inset), color, 0, stroke);
 
-    public void Disc(float x, float y, float radius, SKColor color, float stroke = 0) => canvas.DrawCircle(x, y, radius, Ink(color, stroke));
+    public void Disc(float x, float y, float radius, SKColor color, float stroke = 0) =>
+        canvas.DrawCircle(x, y, radius, Ink(color, stroke));
 
-    public void Line(float x, float y, float toX, float toY, float stroke, SKColor color) => canvas.DrawLine(x, y, toX, toY, Ink(color, stroke));
+    public void Line(float x, float y, float toX, float toY, float stroke, SKColor color) =>
+        canvas.DrawLine(x, y, toX, toY, Ink(color, stroke));
 
     /// <summary>The part of a line between two distances from its start, at an angle clockwise from straight up.</summary>
     public void Spoke(float x, float y, float degrees, float from, float to, float stroke, SKColor color)
@@ -49,7 +52,10 @@ internal sealed class Sketch(RoomPicture picture, SKCanvas canvas, Vector2 size,
         canvas.DrawPath(path, Ink(color, 0));
     }
 
-    /// <summary>Centred on the point, and smaller than <paramref name="height"/> where it would be wider than <paramref name="maxWidth"/>.</summary>
+    /// <summary>
+    /// Centred on the point, and smaller than <paramref name="height"/> where it would be wider than
+    /// <paramref name="maxWidth"/>.
+    /// </summary>
     public void Text(string text, float x, float y, float height, SKColor color, float maxWidth = float.PositiveInfinity)
     {
         using var font = Fonts.Create(Fonts.Primary(bold: true), height);

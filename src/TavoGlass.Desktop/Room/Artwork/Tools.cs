@@ -23,7 +23,8 @@ internal static class Tools
         {
             for (var x = s.Between(4, 7); x < s.Width - 12;)
             {
-                var (draw, width) = s.Pick<(Action<Sketch>, float)>((Spanner, 5), (Spanner, 4), (Screwdriver, 3), (Hammer, 10), (Pliers, 7), (Saw, 8));
+                var (draw, width) = s.Pick<(Action<Sketch>, float)>(
+                    (Spanner, 5), (Spanner, 4), (Screwdriver, 3), (Hammer, 10), (Pliers, 7), (Saw, 8));
                 s.Within(x, y, width, s.Between(16, 24), draw, s.Between(-4, 4));
                 if (s.Chance(0.4f))
                 {
@@ -68,7 +69,9 @@ internal static class Tools
         var (middle, pivot, grip) = (s.Width / 2, s.Height * 0.3f, s.Pick(Accents));
         s.Line(middle - 0.8f, pivot + 2, 0.8f, s.Height, 1.4f, grip);
         s.Line(middle + 0.8f, pivot + 2, s.Width - 0.8f, s.Height, 1.4f, grip);
-        s.Polygon(Metal, new(middle - 0.4f, 0), new(middle + 0.4f, 0), new(middle + 1.9f, pivot), new(middle, pivot + 3), new(middle - 1.9f, pivot));
+        s.Polygon(
+            Metal,
+            new(middle - 0.4f, 0), new(middle + 0.4f, 0), new(middle + 1.9f, pivot), new(middle, pivot + 3), new(middle - 1.9f, pivot));
         s.Disc(middle, pivot, 0.6f, LightGrey);
     }
 

@@ -11,12 +11,14 @@ internal static class MarkerWall
     public static (PlannedSurface Marker, PlannedSurface SpareFrame) Add(RoomPlan plan)
     {
         var wall = Wall.Front(plan);
-        var atEyeLevel = new Rect(new Vector2(0, -Workshop.Bounds.Min.Y) - new Vector2(Workshop.MarkerSize / 2), new Vector2(Workshop.MarkerSize));
+        var size = new Vector2(Workshop.MarkerSize);
+        var atEyeLevel = new Rect(new Vector2(0, -Workshop.Bounds.Min.Y) - (size / 2), size);
         var marker = wall.Sheet(atEyeLevel, new Finish(Paper, MarkerArt.Draw, Detail: 12.8f));
         var spareFrame = wall.Sheet(atEyeLevel with { X = 0.4f }, new Finish(Blueprint, Papers.Drawing, Detail: 9));
 
         plan.Landmark("Workbench", () => AddBench(wall));
-        plan.Landmark("Pegboard", () => wall.Box(new Rect(-1.5f, 1.12f, 1.1f, 0.92f), 0, 0.02f, Wood, new Finish(Hardboard, Tools.Pegboard, 8)));
+        var tools = new Finish(Hardboard, Tools.Pegboard, Detail: 8);
+        plan.Landmark("Pegboard", () => wall.Box(new Rect(-1.5f, 1.12f, 1.1f, 0.92f), 0, 0.02f, Wood, tools));
         wall.Box(new Rect(1.02f, 1.2f, 0.8f, 0.8f), 0, 0.02f, Wood, new Finish(Cork, Papers.NoticeBoard, 6));
         wall.Sheet(new Rect(-0.3f, 1.92f, 1.2f, 0.2f), Signs.Banner("安全第一  SAFETY FIRST", SafetyGreen));
         wall.Box(new Rect(-0.3f, 1.13f, 1.2f, 0.09f), 0, 0.04f, LightGrey, new Finish(LightGrey, Panels.Sockets, 8));

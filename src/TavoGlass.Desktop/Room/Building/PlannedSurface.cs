@@ -20,7 +20,8 @@ internal sealed record PlannedSurface(RoomSurface Surface, Finish Finish, int Se
         if (Finish.Draw is not { } draw)
         {
             var (ground, light) = (Finish.Ground, lighting?.At(Surface.Centre, Surface.Normal) ?? 1);
-            return new RoomPicture(new PixelSize(1, 1), [(byte)(ground.Red * light), (byte)(ground.Green * light), (byte)(ground.Blue * light), 255]);
+            byte[] lit = [(byte)(ground.Red * light), (byte)(ground.Green * light), (byte)(ground.Blue * light), 255];
+            return new RoomPicture(new PixelSize(1, 1), lit);
         }
 
         var centimetres = Surface.Size * 100;

@@ -9,9 +9,11 @@ internal sealed class RoomLighting(IEnumerable<RoomBox> solids)
     private const float CornerReach = 0.2f;
     private const float SmallestShadowCaster = 0.45f;
 
-    private readonly RoomBox[] _casters = [.. solids.Where(box => box.Size is var size && size.Length() > SmallestShadowCaster && Middle(size) > 0.2f)];
+    private readonly RoomBox[] _casters =
+        [.. solids.Where(box => box.Size is var size && size.Length() > SmallestShadowCaster && Middle(size) > 0.2f)];
 
-    public static Vector3[] Lamps { get; } = [new(-1.3f, 1.12f, 0.1f), new(1.3f, 1.12f, 0.1f), new(-1.3f, 1.12f, -2.1f), new(1.3f, 1.12f, -2.1f)];
+    public static Vector3[] Lamps { get; } =
+        [new(-1.3f, 1.12f, 0.1f), new(1.3f, 1.12f, 0.1f), new(-1.3f, 1.12f, -2.1f), new(1.3f, 1.12f, -2.1f)];
 
     /// <summary>From 0 to 1.</summary>
     public float At(Vector3 point, Vector3 normal)

@@ -52,7 +52,8 @@ internal sealed class RoomPlan(int seed)
             if (Workshop.Bounds.Contains(centre + (across / 2) + (Vector3.Normalize(across) * 0.01f)))
             {
                 var large = MathF.Min(faceRight.Length(), faceUp.Length()) > SmallestPaintedEdge;
-                Add(centre + (across / 2), faceRight, faceUp, finish ?? new Finish(color, large ? Materials.WornPaint : null, Detail: 1.2f));
+                finish ??= new Finish(color, large ? Materials.WornPaint : null, Detail: 1.2f);
+                Add(centre + (across / 2), faceRight, faceUp, finish);
             }
         }
     }

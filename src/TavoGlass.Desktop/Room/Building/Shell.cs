@@ -34,7 +34,8 @@ internal static class Shell
         foreach (var wall in (Wall[])[front, back, left, right])
         {
             wall.Cylinder(new Vector3(-wall.Length / 2, 2.58f, 0.07f), Vectors.Right * wall.Length, 0.03f, Steel);
-            wall.Sheet(new Rect(-wall.Length / 2, 0, wall.Length, size.Y), new Finish(Cream, Materials.BlockWall, wall == front ? 3.2f : 2), z: 0);
+            var blocks = new Finish(Cream, Materials.BlockWall, Detail: wall == front ? 3.2f : 2);
+            wall.Sheet(new Rect(-wall.Length / 2, 0, wall.Length, size.Y), blocks, z: 0);
         }
 
         var (across, along, height) = (Vectors.Right * size.X, Vectors.Forward * size.Z, Vectors.Up * size.Y / 2);

@@ -26,9 +26,12 @@ internal sealed class Wall(RoomPlan plan, Vector3 outwards)
         plan.Add(At(new Vector3(area.Center, z)), _right * area.Width, Vectors.Up * area.Height, finish);
 
     public void Box(Rect area, float back, float depth, SKColor color, Finish? front = null, Finish? top = null) => plan.Box(
-        At(new Vector3(area.Center, back + (depth / 2))), _right * area.Width, Vectors.Up * area.Height, outwards * depth, color, front, top);
+        At(new Vector3(area.Center, back + (depth / 2))),
+        _right * area.Width, Vectors.Up * area.Height, outwards * depth,
+        color, front, top);
 
-    public void Cylinder(Vector3 from, Vector3 along, float radius, SKColor color) => plan.Cylinder(At(from), At(from + along), radius, color);
+    public void Cylinder(Vector3 from, Vector3 along, float radius, SKColor color) =>
+        plan.Cylinder(At(from), At(from + along), radius, color);
 
     private Vector3 At(Vector3 place) => _foot + (_right * place.X) + (Vectors.Up * place.Y) + (outwards * place.Z);
 }
