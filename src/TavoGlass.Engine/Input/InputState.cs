@@ -31,6 +31,9 @@ public sealed class InputState
     /// <summary>In pixels of the device's screen, from its lower left corner; null while the mouse is elsewhere.</summary>
     public Vector2? MousePosition { get; set; }
 
+    /// <summary>False while another application or a system dialog has the input focus.</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>The primary button went down in this frame.</summary>
     public bool MouseWentDown => _mouse.Current is [{ Phase: TouchPhase.Began }, ..];
 

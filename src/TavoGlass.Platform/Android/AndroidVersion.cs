@@ -1,0 +1,3 @@
+namespace TavoGlass.Platform.Android;
+
+public sealed record AndroidVersion(int ApiLevel);
