@@ -7,6 +7,7 @@ using TavoGlass.Platform.Glasses;
 using TavoGlass.Platform.Models;
 using TavoGlass.Platform.Positioning;
 using TavoGlass.Platform.Rtc;
+using TavoGlass.Platform.Speech;
 using TavoGlass.Platform.Web;
 using TavoGlass.Platform.Xr;
 using TavoGlass.Testing.Fakes;
@@ -38,6 +39,10 @@ public sealed class TestGlasses : TestWorld
         services.Add<IFilePicker>(Picker);
         services.Add<IFileProvider>(new FakeFileProvider());
         services.Add<ISystemServices>(SystemServices);
+        services.Add<IAudioManager>(AudioManager);
+        services.Add(new AndroidVersion(34));
+        services.Add<ISpeechEngine>(Speech);
+        services.Add<IRealWearPlugin>(RealWear);
         services.Add<IXrRuntime>(Xr);
         services.Add<IGlassesSdk>(Sdk);
         services.Add<IRtcSdk>(Rtc);
@@ -88,6 +93,11 @@ public sealed class TestGlasses : TestWorld
     public FakeFilePicker Picker { get; } = new();
 
     public FakeSystemServices SystemServices { get; } = new();
+    public FakeAudioManager AudioManager { get; } = new();
+
+    public FakeSpeech Speech { get; } = new();
+
+    public FakeRealWearPlugin RealWear { get; } = new();
 
     public FakeXrRuntime Xr { get; } = new();
 

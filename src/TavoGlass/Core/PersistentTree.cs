@@ -5,6 +5,7 @@ using TavoGlass.Device;
 using TavoGlass.Media;
 using TavoGlass.Pointing;
 using TavoGlass.UI.SoftKeyboard;
+using TavoGlass.Voice;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Core;
@@ -45,7 +46,14 @@ internal sealed class PersistentTree
 
         // PENDING(QRCameraScanner): QRCameraScanner, PhotoCaptureController
 
-        // PENDING(GlassVoiceController): add and initialise it, or log the RealWear skip
+        if (DeviceManager.Is(DeviceType.RealWear))
+        {
+            Log.Info("[HomeSceneSetup] Skipped GlassVoiceController (RealWear uses TavoWearHF / WearHF native ASR)");
+        }
+        else if (DeviceManager.Has(DeviceFeature.VoiceControl))
+        {
+            tree.Add<GlassVoiceController>().Initialize();
+        }
 
         // PENDING(GlassInputBridge): without UseArTracking, GlassInputBridge and GlassZoomController
 

@@ -7,6 +7,7 @@ using TavoGlass.Media;
 using TavoGlass.Platform.Android;
 using TavoGlass.Pointing;
 using TavoGlass.UI.SoftKeyboard;
+using TavoGlass.Voice;
 
 namespace TavoGlass.WebView;
 
@@ -78,7 +79,8 @@ public static class PageActions
 
         // PENDING(GlassZoomController): the six zoom actions
 
-        // PENDING(GlassVoiceController): voiceStart, voiceStop
+        ["voiceStart"] = VoicePageActions.Start,
+        ["voiceStop"] = VoicePageActions.Stop,
         ["micSessionStart"] = ReportNoBeamforming,
         ["micSessionEnd"] = ReportNoBeamforming,
     };

@@ -9,8 +9,7 @@ public static class DeviceInputStrategyFactory
 
         // PENDING(XrRayInputStrategy): Miruza and XrealAir
 
-        // PENDING(RealWearInputStrategy): RealWear
-
+        DeviceType.RealWear => new RealWearInputStrategy(),
         _ => new DefaultInputStrategy(),
     };
 }
