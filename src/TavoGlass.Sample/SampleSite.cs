@@ -18,12 +18,12 @@ public sealed class SampleSite : IAsyncDisposable
     public string Url { get; }
 
     /// <exception cref="IOException">The port is taken.</exception>
-    public static async Task<SampleSite> StartAsync(SampleSettings settings)
+    public static async Task<SampleSite> StartAsync(SampleSettings settings, SampleRoom? room = null)
     {
         // The empty builder reads no configuration and writes no log, so the program around the site stays in charge of both.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseKestrelCore().ConfigureKestrel(server => server.Listen(IPAddress.Loopback, settings.Port));
-        builder.Services.AddRoutingCore().AddSingleton(settings).AddSingleton<IHostLifetime, GuestLifetime>();
+        builder.Services.AddRoutingCore().AddSingleton(settings).AddSingleton(room ?? new SampleRoom()).AddSingleton<IHostLifetime, GuestLifetime>();
 
         // Open sockets and streams are not worth waiting for.
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromMilliseconds(200));

@@ -3,6 +3,7 @@ using TavoGlass.Desktop.Android;
 using TavoGlass.Desktop.Controls;
 using TavoGlass.Desktop.Hud;
 using TavoGlass.Desktop.Launch;
+using TavoGlass.Desktop.Room;
 using TavoGlass.Desktop.Window;
 using TavoGlass.Desktop.Xr;
 using TavoGlass.Device;
@@ -28,9 +29,10 @@ public sealed class DesktopHost : IDisposable
 
             // The browser and the site take longest, so they start first and do so while the window opens.
             DesktopServices.AddBrowser(this);
-            var sample = World.Services.Add(new SampleHost(Settings, World.Log));
+            var workshop = new Workshop();
+            var sample = World.Services.Add(new SampleHost(Settings, workshop, World.Log));
             Profile = DeviceProfileResolver.ProfileOf(Settings.App.Device);
-            View = new GlassesWindow(World, hasPhone: Profile.HasFeature(DeviceFeature.UseArTracking));
+            View = new GlassesWindow(World, workshop, hasPhone: Profile.HasFeature(DeviceFeature.UseArTracking));
             Activity = new DesktopActivity(World, launch.Link, new UrlOpener(Settings.Desktop.Opener));
             DesktopServices.AddDevice(this);
             sample.WaitUntilStarted();

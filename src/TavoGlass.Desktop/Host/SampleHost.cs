@@ -1,13 +1,14 @@
 using TavoGlass.Desktop.Launch;
+using TavoGlass.Desktop.Room;
 using TavoGlass.Sample;
 
 namespace TavoGlass.Desktop.Host;
 
 /// <summary>Runs the sample site inside this process, so that it comes and goes with the program.</summary>
-internal sealed class SampleHost(Settings settings, Logger log) : IDisposable
+internal sealed class SampleHost(Settings settings, Workshop workshop, Logger log) : IDisposable
 {
     private readonly Task<SampleSite?> _site = settings.Desktop.StartSample
-        ? Task.Run(() => StartAsync(settings.Sample, log))
+        ? Task.Run(() => StartAsync(settings.Sample, workshop, log))
         : Task.FromResult<SampleSite?>(null);
 
     /// <summary>For start-up, before the first frame: a page that is asked for too early would stay an error page.</summary>
@@ -21,11 +22,11 @@ internal sealed class SampleHost(Settings settings, Logger log) : IDisposable
         }
     }).Wait();
 
-    private static async Task<SampleSite?> StartAsync(SampleSettings settings, Logger log)
+    private static async Task<SampleSite?> StartAsync(SampleSettings settings, Workshop workshop, Logger log)
     {
         try
         {
-            var site = await SampleSite.StartAsync(settings);
+            var site = await SampleSite.StartAsync(settings, new SampleRoom { PointCloud = () => RoomSurvey.PointCloudCsv(workshop) });
             log.Info($"[Desktop] The sample site listens on {site.Url}");
             return site;
         }

@@ -16,7 +16,7 @@ public sealed class GlassesWindow : IDisposable
     private bool? _verticalSync;
 
     /// <exception cref="StartupException">There is no display.</exception>
-    public unsafe GlassesWindow(World world, bool hasPhone)
+    public unsafe GlassesWindow(World world, Workshop workshop, bool hasPhone)
     {
         // Signals are the program's own business.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
@@ -27,7 +27,6 @@ public sealed class GlassesWindow : IDisposable
         // An input method's unfinished text is shown in the field itself.
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
         _world = world;
-        var workshop = new Workshop();
         Layout = new WindowLayout(hasPhone);
         Window = new GlWindow("TavoGlass", Layout.NaturalSize);
         Graphics = new GlGraphics(Window.Gl);

@@ -1,6 +1,7 @@
 // The screens, in the order of their tiles. Each module's default export is { path, icon, title(), render(visit) }.
 // render returns the screen's elements and is given { main, query, signal }; the signal aborts when the wearer leaves.
 const modules = [
+  'procedure',
   'media',
   'form',
   'list',
