@@ -75,7 +75,7 @@ public sealed class Workshop
         return place;
     }
 
-    /// <summary>The first surface that the ray meets; null for a ray that leaves the room from outside.</summary>
+    /// <summary>The first surface that the ray meets; inside the room there always is one.</summary>
     public RoomHit? Raycast(Ray ray)
     {
         RoomHit? nearest = null;

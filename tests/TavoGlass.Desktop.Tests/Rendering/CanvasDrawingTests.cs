@@ -22,6 +22,15 @@ public sealed class CanvasDrawingTests(GlFixture gl)
     });
 
     [Fact]
+    public void A_sliced_sprite_keeps_the_width_of_its_border() => gl.Run(stage =>
+    {
+        var picture = PixelTexture.Paint(20, 20, (x, y) => x < 4 || y < 4 ? Red : Blue);
+        Panel().AddImage("Frame", Color.White).Sprite = new Sprite(picture, new Insets(6));
+
+        Assert.Equal(new Rect(4, 0, 96, 96), stage.Shoot(GlStage.AddCamera()).BoundsOf(color => color.B > 0.5f));
+    });
+
+    [Fact]
     public void A_mask_cuts_even_a_turned_graphic() => gl.Run(stage =>
     {
         var window = Panel().AddRect("Window").Rect.Anchor(0.1f, 0.5f, 0.4f, 0.9f).Owner;
