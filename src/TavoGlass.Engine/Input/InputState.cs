@@ -12,6 +12,15 @@ public enum Key
     UpArrow,
     DownArrow,
     GamepadButton0,
+    LeftControllerSelect,
+    RightControllerSelect,
+}
+
+/// <summary>Controls that report how far they are pressed, from 0 to 1.</summary>
+public enum Axis
+{
+    LeftControllerGrip,
+    RightControllerGrip,
 }
 
 /// <summary>
@@ -22,6 +31,7 @@ public sealed class InputState
 {
     private readonly TouchTracker _touches = new();
     private readonly TouchTracker _mouse = new();
+    private readonly float[] _axes = new float[Enum.GetValues<Axis>().Length];
     private int _keysReported;
     private int _keysDown;
 
@@ -40,6 +50,10 @@ public sealed class InputState
     public bool MouseWentUp => _mouse.Current is [{ Phase: TouchPhase.Ended }, ..];
 
     public bool WentDown(Key key) => (_keysDown & (1 << (int)key)) != 0;
+
+    public float ValueOf(Axis axis) => _axes[(int)axis];
+
+    public void ReportAxis(Axis axis, float value) => _axes[(int)axis] = value;
 
     public void ReportKeyDown(Key key) => _keysReported |= 1 << (int)key;
 
