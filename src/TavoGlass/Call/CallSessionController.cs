@@ -1,5 +1,6 @@
 using TavoGlass.Core;
 using TavoGlass.Device;
+using TavoGlass.UI.NavBar;
 
 namespace TavoGlass.Call;
 
@@ -94,7 +95,7 @@ public sealed class CallSessionController : SingleInstance<CallSessionController
         SessionEnergyManager.Instance?.IsCallActive = true;
         // PENDING(QRCameraScanner): StopScanning() when IsScanning
         // PENDING(PhotoCaptureController): Abort("通話中は撮影できません")
-        // PENDING(WebViewNavBar): SetVisible(false)
+        WebViewNavBar.Instance?.SetVisible(false);
         _clip.SetWebViewUpperClip(true);
         if (!DeviceManager.Has(DeviceFeature.UseArTracking))
         {
@@ -107,7 +108,7 @@ public sealed class CallSessionController : SingleInstance<CallSessionController
     {
         _call = null;
         SessionEnergyManager.Instance?.IsCallActive = false;
-        // PENDING(WebViewNavBar): SetVisible(true)
+        WebViewNavBar.Instance?.SetVisible(true);
         _clip.SetWebViewUpperClip(false);
         _autoHide.StopWebViewAutoHide();
         _overlay.Stop();

@@ -4,6 +4,8 @@ using TavoGlass.Call;
 using TavoGlass.Device;
 using TavoGlass.Media;
 using TavoGlass.Pointing;
+using TavoGlass.Pointing.Zoom;
+using TavoGlass.UI;
 using TavoGlass.UI.SoftKeyboard;
 using TavoGlass.Voice;
 using TavoGlass.WebView;
@@ -42,7 +44,7 @@ internal sealed class PersistentTree
 
         tree.Add<GlassButtonHandler>();
 
-        // PENDING(QuitDialogUI): add it
+        tree.Add<QuitDialogUI>();
 
         // PENDING(QRCameraScanner): QRCameraScanner, PhotoCaptureController
 
@@ -55,7 +57,11 @@ internal sealed class PersistentTree
             tree.Add<GlassVoiceController>().Initialize();
         }
 
-        // PENDING(GlassInputBridge): without UseArTracking, GlassInputBridge and GlassZoomController
+        if (!DeviceManager.Has(DeviceFeature.UseArTracking))
+        {
+            tree.Add<GlassInputBridge>();
+            tree.Add<GlassZoomController>();
+        }
 
         tree.Add<NativeKeyboardBridge>();
 

@@ -1,5 +1,8 @@
 using TavoGlass.Device;
+using TavoGlass.Platform.Web;
 using TavoGlass.Pointing;
+using TavoGlass.UI.Keyboard;
+using TavoGlass.UI.NavBar;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Core;
@@ -76,14 +79,22 @@ internal sealed class WebViewSetup(PersistentTree tree)
 
         tree.Add<WebViewPointerBridge>().Initialize(panel);
 
-        panel.Initialized += _ => AddPageControls(panel);
+        panel.Initialized += view => AddPageControls(panel, view);
     }
 
-    private void AddPageControls(WebViewPanel panel)
+    private void AddPageControls(WebViewPanel panel, IWebView view)
     {
-        // PENDING(GlassKeyboard): unless _tracksHead, add it and initialise it with the web view and the panel's nearest canvas
+        var canvas = panel.Owner.GetInParents<Canvas>()?.Owner ?? panel.Owner;
+        if (!_tracksHead)
+        {
+            tree.Add<GlassKeyboard>().Initialize(view, canvas);
+        }
 
-        // PENDING(WebViewNavBar): unless CompactScreen, add and initialise it (home: panel.InitialUrl, else the controller's, else the setting)
+        if (!DeviceManager.Has(DeviceFeature.CompactScreen))
+        {
+            var home = panel.InitialUrl is { Length: > 0 } own ? own : WebViewController.Instance?.initialUrl;
+            tree.Add<WebViewNavBar>().Initialize(view, canvas, home ?? AppSettings.Current.InitialUrl, hideUI: _tracksHead);
+        }
 
         Log.Info("[HomeSceneSetup] Keyboard and NavBar initialized");
     }

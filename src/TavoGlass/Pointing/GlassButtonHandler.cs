@@ -1,6 +1,8 @@
+using TavoGlass.Call;
 using TavoGlass.Core;
 using TavoGlass.Device;
 using TavoGlass.Device.InputStrategies;
+using TavoGlass.UI;
 
 namespace TavoGlass.Pointing;
 
@@ -15,12 +17,16 @@ public sealed class GlassButtonHandler : SingleInstance<GlassButtonHandler>
     private bool _useInputStrategy;
     private bool _waitingForTap;
     private SceneObject? _tapGuideRoot;
+    private (CameraPreviewKind? Preview, long Frame) _lastAction;
 
     public Transform? webViewCanvas { get; private set; }
 
     public HeadFollower? headFollower { get; private set; }
 
     public bool Is0DofMode => WebViewPointerBridge.Instance is { Is0Dof: true };
+
+    /// <summary>For the listeners that hear an action after this one, by when the action may have closed that preview.</summary>
+    internal CameraPreviewKind? PreviewThatTookAction => _lastAction.Frame == Time.Frame ? _lastAction.Preview : null;
 
     private static float HeightOffset => HomeSceneSetup.Is6DoFLayout ? 0 : CANVAS_Y_OFFSET;
 
@@ -64,13 +70,33 @@ public sealed class GlassButtonHandler : SingleInstance<GlassButtonHandler>
         Log.Info("[GlassButtonHandler] Repositioned WebView");
     }
 
+    /// <summary>What the device's keys do outside the page.</summary>
+    public void OnNonGxrInput(GlassInputAction action)
+    {
+        _lastAction = (CameraPreviewKeys.Offer(action), Time.Frame);
+        if (_lastAction.Preview is not null)
+        {
+            return;
+        }
+
+        if (action == GlassInputAction.Tap)
+        {
+            RepositionWebView();
+        }
+        else if (action == GlassInputAction.Back && CallSessionController.Instance is not { IsCallActive: true })
+        {
+            ToggleQuitDialog();
+        }
+    }
+
     protected override void OnEnable()
     {
         _useInputStrategy = !DeviceManager.Has(DeviceFeature.UseArTracking);
         _inputStrategy = _useInputStrategy ? DeviceManager.Instance?.InputStrategy : null;
-
-        // PENDING(GlassInputBridge): subscribe OnNonGxrInput to _inputStrategy here, and unsubscribe in OnDisable
+        _inputStrategy?.OnInputAction += OnNonGxrInput;
     }
+
+    protected override void OnDisable() => _inputStrategy?.OnInputAction -= OnNonGxrInput;
 
     protected override void Update()
     {
@@ -90,6 +116,18 @@ public sealed class GlassButtonHandler : SingleInstance<GlassButtonHandler>
         }
 
         // PENDING(QRCameraScanner): in the 6-DoF layout, when CanCloseByUserInput, StopScanning and log the smartphone tap
+    }
+
+    private static void ToggleQuitDialog()
+    {
+        if (QuitDialogUI.Instance is { IsShowing: true } dialog)
+        {
+            dialog.Hide();
+        }
+        else
+        {
+            QuitDialogUI.Instance?.Show();
+        }
     }
 
     private void ShowTapGuide(SceneObject canvas)

@@ -1,3 +1,5 @@
+using TavoGlass.UI;
+using TavoGlass.UI.NavBar;
 using static TavoGlass.Pointing.WebViewPointerBridge;
 
 namespace TavoGlass.Pointing;
@@ -32,11 +34,16 @@ internal sealed class InputModeSwitch
             }
         }
 
-        // PENDING(QuitDialogUI): when it is showing, Hide and Show it, which places it for the mode
+        if (QuitDialogUI.Instance is { IsShowing: true } dialog)
+        {
+            // It takes its place for the mode as it opens.
+            dialog.Hide();
+            dialog.Show();
+        }
 
         // PENDING(PhotoCaptureController): RefreshInputGuidance()
 
-        // PENDING(WebViewNavBar): UpdateModeLabel()
+        WebViewNavBar.Instance?.UpdateModeLabel();
 
         // PENDING(QRCameraScanner): while IsScanning, RefreshPreviewPlacement()
     }

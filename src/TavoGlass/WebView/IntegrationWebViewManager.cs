@@ -1,6 +1,7 @@
 using TavoGlass.Core;
 using TavoGlass.Platform.Web;
 using TavoGlass.Pointing;
+using TavoGlass.UI.NavBar;
 
 namespace TavoGlass.WebView;
 
@@ -64,7 +65,7 @@ public sealed class IntegrationWebViewManager : SingleInstance<IntegrationWebVie
 
         WebViewPointerBridge.Instance?.RegisterSecondaryWebView(_canvasWebView);
 
-        // PENDING(WebViewNavBar): SetVisible(false)
+        WebViewNavBar.Instance?.SetVisible(false);
 
         Log.Info($"[IntegrationWebViewManager] Opened: url={logged}, active={_root.ActiveInHierarchy}");
     }
@@ -83,7 +84,7 @@ public sealed class IntegrationWebViewManager : SingleInstance<IntegrationWebVie
         Guard.Try("[IntegrationWebViewManager] Clearing the page failed: ", () => _webView?.LoadUrl("about:blank"));
         _root.SetActive(false);
 
-        // PENDING(WebViewNavBar): SetVisible(true)
+        WebViewNavBar.Instance?.SetVisible(true);
 
         Log.Info("[IntegrationWebViewManager] Closed");
     }

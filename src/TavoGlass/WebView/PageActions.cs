@@ -6,6 +6,7 @@ using TavoGlass.Device;
 using TavoGlass.Media;
 using TavoGlass.Platform.Android;
 using TavoGlass.Pointing;
+using TavoGlass.Pointing.Zoom;
 using TavoGlass.UI.SoftKeyboard;
 using TavoGlass.Voice;
 
@@ -77,7 +78,12 @@ public static class PageActions
         // The pointer bridge listens for this answer on the web view itself.
         ["_isInput"] = Ignore,
 
-        // PENDING(GlassZoomController): the six zoom actions
+        ["zoomModeStart"] = _ => GlassZoomController.Instance?.StartZoomMode(),
+        ["zoomModeEnd"] = _ => GlassZoomController.Instance?.EndZoomMode(),
+        ["zoomIn"] = _ => GlassZoomController.Instance?.ZoomIn(),
+        ["zoomOut"] = _ => GlassZoomController.Instance?.ZoomOut(),
+        ["zoomPanFreeze"] = _ => GlassZoomController.Instance?.SetPanFrozen(true),
+        ["zoomPanResume"] = _ => GlassZoomController.Instance?.SetPanFrozen(false),
 
         ["voiceStart"] = VoicePageActions.Start,
         ["voiceStop"] = VoicePageActions.Stop,

@@ -6,8 +6,7 @@ public static class DeviceInputStrategyFactory
     {
         DeviceType.DynaEdge => new GxrInputStrategy(),
         DeviceType.Vuzix or DeviceType.Blade or DeviceType.EditorSimulated => new VuzixInputStrategy(),
-
-        // PENDING(XrRayInputStrategy): Miruza and XrealAir
+        DeviceType.Miruza or DeviceType.XrealAir => new XrRayInputStrategy(),
 
         DeviceType.RealWear => new RealWearInputStrategy(),
         _ => new DefaultInputStrategy(),

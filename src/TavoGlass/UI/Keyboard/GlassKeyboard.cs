@@ -1,0 +1,202 @@
+using TavoGlass.Platform.Web;
+using static TavoGlass.UI.Keyboard.KeyboardLayouts;
+
+namespace TavoGlass.UI.Keyboard;
+
+/// <summary>
+/// The on-screen keyboard of devices without head tracking. It shows while a page input has the focus and types into that input,
+/// in Latin letters or through romaji in hiragana. Nothing that is typed may reach the log.
+/// </summary>
+public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
+{
+    private readonly RomajiConverter _romaji = new();
+    private readonly KeyTiming _timing = new();
+    private IWebView? webView;
+    private FocusedField? _field;
+    private KeyboardPanel? keyboardPanel;
+    private KeyboardMode currentMode = KeyboardMode.Lower;
+    private EnterKeyFace _enter = EnterKeyFace.For(null);
+    private Routine? _enterQuery;
+    private bool isFullWidth;
+    private bool isVisible;
+
+    public enum KeyboardMode
+    {
+        Lower = 0,
+        Upper = 1,
+        Symbol = 2,
+        Symbol2 = 3,
+    }
+
+    public bool IsVisible => isVisible;
+
+    public void Initialize(IWebView view, SceneObject canvasParent)
+    {
+        (webView, _field) = (view, new FocusedField(view));
+        BuildKeyboard(canvasParent);
+        Hide();
+        view.FocusedInputChanged += OnFocusChanged;
+    }
+
+    public void Show() => keyboardPanel?.Root.SetActive(isVisible = true);
+
+    public void Hide()
+    {
+        _timing.Release();
+        keyboardPanel?.Root.SetActive(isVisible = false);
+    }
+
+    public void OnKeyDown(string key)
+    {
+        if (isVisible)
+        {
+            _timing.Hold(key);
+        }
+    }
+
+    /// <param name="key">A character, or the name of a function key such as "SHIFT".</param>
+    public void OnKeyPressed(string key)
+    {
+        if (_field is null || !isVisible || !_timing.TryAccept())
+        {
+            return;
+        }
+
+        switch (key)
+        {
+            case Language: ToggleFullWidth(); break;
+            case Space: InsertChar(" "); break;
+            case Delete: DeleteChar(); break;
+            case Letters: SwitchTo(KeyboardMode.Lower); break;
+            case Digits: SwitchTo(KeyboardMode.Symbol); break;
+            case MoreSymbols: SwitchTo(KeyboardMode.Symbol2); break;
+            case Shift: SwitchTo(currentMode == KeyboardMode.Upper ? KeyboardMode.Lower : KeyboardMode.Upper); break;
+            case Enter: Submit(); break;
+            default: TypeAndUnshift(key); break;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_timing.TakeRepeat() is { } key && Repeats(key))
+        {
+            OnKeyPressed(key);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        webView?.FocusedInputChanged -= OnFocusChanged;
+        keyboardPanel?.Root.Destroy();
+    }
+
+    private void BuildKeyboard(SceneObject canvasParent)
+    {
+        keyboardPanel = new KeyboardPanel(canvasParent, OnKeyPointer);
+        RebuildKeys();
+    }
+
+    private void RebuildKeys()
+    {
+        // A held key goes with its row and would never report its release.
+        _timing.Release();
+        keyboardPanel?.ShowKeys(currentMode, isFullWidth, _enter);
+    }
+
+    private void OnKeyPointer(PointerEventKind kind, string key)
+    {
+        switch (kind)
+        {
+            case PointerEventKind.Down: OnKeyDown(key); break;
+            case PointerEventKind.Up: _timing.Release(); break;
+            case PointerEventKind.Click: OnKeyPressed(key); break;
+        }
+    }
+
+    private void OnFocusChanged(FocusedInput input)
+    {
+        // The composition stays behind in the old field; carried over, it would eat the end of the new one's text.
+        _romaji.Forget();
+        _enterQuery?.Stop();
+        if (input == FocusedInput.None)
+        {
+            Hide();
+            return;
+        }
+
+        _enterQuery = StartRoutine(UpdateEnterKeyLabel);
+        Show();
+    }
+
+    private async Task UpdateEnterKeyLabel()
+    {
+        try
+        {
+            _enter = EnterKeyFace.For(await Wait.For(_field!.ReadEnterHintAsync()));
+            RebuildKeys();
+        }
+        catch (Exception error) when (!Wait.Token.IsCancellationRequested)
+        {
+            Log.Warning("[GlassKeyboard] The page did not say what Enter does: " + error.Message);
+        }
+    }
+
+    private void SwitchTo(KeyboardMode mode)
+    {
+        FlushRomajiBuffer();
+        currentMode = mode;
+        RebuildKeys();
+    }
+
+    private void ToggleFullWidth()
+    {
+        isFullWidth = !isFullWidth;
+        SwitchTo(currentMode);
+        _field?.SetInputMode(isFullWidth);
+    }
+
+    private void TypeAndUnshift(string key)
+    {
+        InsertChar(key);
+        if (currentMode == KeyboardMode.Upper)
+        {
+            currentMode = KeyboardMode.Lower;
+            RebuildKeys();
+        }
+    }
+
+    private void InsertChar(string text)
+    {
+        if (isFullWidth && currentMode is KeyboardMode.Lower or KeyboardMode.Upper && text is [var letter] && char.IsLetter(letter))
+        {
+            InsertCharJP(letter);
+            return;
+        }
+
+        FlushRomajiBuffer();
+        _field?.Append(text);
+    }
+
+    private void InsertCharJP(char letter) => _field?.Compose(_romaji.Type(letter));
+
+    private void DeleteChar()
+    {
+        _romaji.Forget();
+        _field?.DeleteLast();
+    }
+
+    private void Submit()
+    {
+        FlushRomajiBuffer();
+        _field?.PressEnter();
+        Hide();
+    }
+
+    private void FlushRomajiBuffer()
+    {
+        if (_romaji.Flush() is { } edit)
+        {
+            _field?.Compose(edit);
+        }
+    }
+}

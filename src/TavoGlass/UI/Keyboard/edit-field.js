@@ -1,0 +1,37 @@
+// Replaces the last `erase` characters of the focused field by `text`, through the prototype's setter so that frameworks see a
+// user's edit. Anything else that has the focus gets the editing command `command`, when there is one.
+(erase, text, command) => {
+  const element = document.activeElement;
+  const kind = [HTMLInputElement, HTMLTextAreaElement].find((type) => element instanceof type);
+
+  // A number field empties itself when it is given an unfinished number such as "1." or "-".
+  if (!kind || element.type === 'number') {
+    if (element && command) {
+      if (kind) {
+        getSelection().modify('move', 'forward', 'lineboundary');
+      }
+      document.execCommand(command, false, text);
+    }
+    return;
+  }
+
+  // Counted in code points, so that no half of a surrogate pair stays behind.
+  const characters = [...element.value];
+  const value = characters.slice(0, Math.max(0, characters.length - erase)).join('') + text;
+  if (value === '' && element.value === '') {
+    return;
+  }
+
+  const setValue = Object.getOwnPropertyDescriptor(kind.prototype, 'value')?.set;
+  if (setValue) {
+    setValue.call(element, value);
+  } else {
+    element.value = value;
+  }
+  element.dispatchEvent(new Event('input', { bubbles: true }));
+
+  // Some kinds, e-mail among them, have no selection and throw when given one.
+  if (element.selectionStart !== null) {
+    element.setSelectionRange(element.value.length, element.value.length);
+  }
+};
