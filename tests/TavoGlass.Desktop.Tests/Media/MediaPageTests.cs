@@ -1,0 +1,73 @@
+using TavoGlass.Desktop.Android;
+using TavoGlass.Desktop.Tests.Web;
+using TavoGlass.Media;
+using TavoGlass.Platform.Android;
+using TavoGlass.WebView;
+
+namespace TavoGlass.Desktop.Tests.Media;
+
+public class MediaPageTests
+{
+    private const string Form = """
+        <input type="file" id="video" accept="video/*"><input type="file" id="image" accept=".pdf,image/*">
+        <script>
+          const overlay = [], changed = [];
+          addEventListener('message', ({ data }) => data.type === 'tavoFileProcessing' && overlay.push(data.percent ?? data.active));
+          addEventListener('change', event => changed.push(event.target.id));
+        </script>
+        """;
+
+    [Fact]
+    public void The_page_finds_a_cached_file_under_any_name_and_nothing_under_others()
+    {
+        using var app = BrowserGlasses.Start("<body>");
+        const string odd = "https://x.example/it's\\\n</script>";
+        string Lookup(string url) => app.Evaluate($"{{ let found = 0; TavoBridge.getLocalMediaUrl({PageJson.Write(url)}, it => found = it); [found] }}");
+
+        TavoBridge.Instance!.RegisterCachedUrl(odd, "local");
+        app.Evaluate("""tavoHost.postMessage('{"action":"webReady"}')""");
+
+        Assert.Equal(["""["local"]""", "[null]", "[null]"], [Lookup(odd), Lookup("missing"), Lookup("constructor")]);
+        Assert.Equal(
+            $"""["{LocalMediaServer.Instance!.BaseUrl}",true,true,false,"true"]""",
+            app.Evaluate("[__tavoServerUrl, __tavoIsGlass, TavoBridge.isGlass(), TavoBridge.isOfflineMode(), document.body.dataset.glass]"));
+    }
+
+    [Fact]
+    public void A_picked_file_reaches_its_input_intact_and_is_not_put_there_twice()
+    {
+        using var folder = new TemporaryFolder();
+        const string name = "it's 100%41 #1?写真.png";
+        File.WriteAllText(folder[name], "pixels");
+        using var app = BrowserGlasses.Start(Form, arrange: glasses => glasses.World.Services.Add<IFilePicker>(
+            new DesktopFilePicker(glasses.World, _ => Task.FromResult<string?>(folder[name]), glasses.Activity.SetPaused)));
+
+        NativeFilePickerBridge.Instance!.ShowPicker("image/*");
+        app.UntilScript("changed.length");
+        Assert.Equal($"{name}|image/png|pixels", app.Evaluate("(async file => [file.name, file.type, await file.text()].join('|'))(image.files[0])"));
+        Assert.Equal("[true,99]", app.Evaluate("overlay"));
+
+        var continued = false;
+        NativeFilePickerBridge.Instance.BeginFileSelection(["image/*"], _ => continued = true, () => { });
+        app.Until(() => continued);
+        app.Glasses.Advance(6.1);
+        app.UntilScript("overlay.at(-1) === false");
+        Assert.Equal("""["image"]""", app.Evaluate("changed"));
+    }
+
+    [Theory]
+    [InlineData("image.remove()", "not found for accept=image")]
+    [InlineData("fetch = async () => new Response('Not found', { status: 404 })", "fetch error:")]
+    public void Without_an_input_or_a_good_answer_no_file_is_set_and_the_overlay_goes(string sabotage, string error)
+    {
+        using var app = BrowserGlasses.Start(Form);
+        app.Evaluate($"void ({sabotage})");
+
+        NativeFilePickerBridge.Instance!.ShowPicker("*/*");
+        app.Glasses.Picker.Listener.OnFilePickedPath(typeof(MediaPageTests).Assembly.Location);
+
+        app.UntilScript("overlay.at(-1) === false");
+        Assert.Equal("[]", app.Evaluate("changed"));
+        Assert.Contains(app.Console, line => line.Text.Contains(error));
+    }
+}

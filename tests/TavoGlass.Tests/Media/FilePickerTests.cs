@@ -1,0 +1,118 @@
+using TavoGlass.Media;
+using TavoGlass.WebView;
+
+namespace TavoGlass.Tests.Media;
+
+public sealed class FilePickerTests : IDisposable
+{
+    private readonly TestGlasses _glasses = TestGlasses.Start();
+    private readonly List<string> _answers = [];
+
+    private static NativeFilePickerBridge Bridge => NativeFilePickerBridge.Instance!;
+
+    private IEnumerable<string> Overlay => _glasses.Page.MessagesOf("tavoFileProcessing")
+        .Select(message => message.Text("percent") ?? (message.Bool("active") ? "on" : "off"));
+
+    public void Dispose() => _glasses.Dispose();
+
+    [Theory]
+    [InlineData("video/*", "a.MOV", "video/quicktime", "video")]
+    [InlineData("video/*", "a.avi", "video/mp4", "video")]
+    [InlineData("application/pdf", "a.pdf", "application/pdf", "image")]
+    [InlineData("*/*", "a.pdf", "application/octet-stream", "image")]
+    public void A_picked_file_is_injected_with_a_type_from_its_name_or_else_from_the_request(string asked, string name, string type, string kind)
+    {
+        Bridge.ShowPicker(asked);
+        foreach (var progress in new[] { "-5", "soon", "150" })
+        {
+            _glasses.Picker.Listener.OnFileCopyProgress(progress);
+        }
+
+        _glasses.Picker.Listener.OnFilePickedPath(Write(name));
+        _glasses.Picker.Listener.OnFileCopyProgress("50");
+        _glasses.Advance(70);
+
+        Assert.Equal(["on", "0", "99"], Overlay);
+        Assert.Equal(
+            [$"{LocalMediaServer.Instance!.BaseUrl}/media/{name}", name, type, kind, "false"],
+            Assert.Single(_glasses.Page.CallsOf("inject-file.js")).EnumerateArray().Select(argument => argument.AsText()));
+    }
+
+    [Fact]
+    public void The_web_view_gets_the_file_a_second_request_is_cancelled_and_the_input_is_checked_later()
+    {
+        Begin(".pdf", "", "image/*");
+        Begin("video/*");
+        Bridge.ShowPicker("*/*");
+        _glasses.Picker.Listener.OnFilePickedPath(Write("a.png"));
+        Assert.Equal(["image/*"], _glasses.Picker.Launches);
+        Assert.Equal(["cancel", "a.png"], _answers);
+
+        _glasses.Advance(5.9);
+        Assert.Empty(_glasses.Page.CallsOf("inject-file.js"));
+        _glasses.Advance(0.2);
+        Assert.True(Assert.Single(_glasses.Page.CallsOf("inject-file.js"))[4].GetBoolean());
+    }
+
+    [Theory]
+    [InlineData("no picker")]
+    [InlineData("cancelled")]
+    [InlineData("copy failed")]
+    [InlineData("no file")]
+    public void A_pick_without_a_file_cancels_the_request_once_and_frees_the_picker(string ending)
+    {
+        _glasses.Picker.Failure = ending == "no picker" ? new InvalidOperationException() : null;
+        Bridge.BeginFileSelection(null, _ => _answers.Add("continue"), () =>
+        {
+            _answers.Add("cancel");
+            throw new InvalidOperationException("The web view has gone");
+        });
+        switch (ending)
+        {
+            case "cancelled": Bridge.OnFilePickCancelled(); break;
+            case "copy failed": Bridge.OnFilePickFailed("full"); break;
+            case "no file": Bridge.OnFilePickedPath("/nowhere"); break;
+        }
+
+        _glasses.Advance(40);
+        _glasses.Picker.Failure = null;
+        Bridge.ShowPicker("image/*");
+
+        Assert.Equal(["cancel"], _answers);
+        Assert.Equal(["on", "off", "on"], Overlay);
+    }
+
+    [Theory]
+    [InlineData(false, 30)]
+    [InlineData(true, 60)]
+    public void A_silent_pick_times_out_counting_from_its_return_to_the_application(bool copying, int limit)
+    {
+        Begin();
+        _glasses.Activity.SetPaused(true);
+        _glasses.Advance(300);
+        _glasses.Activity.SetPaused(false);
+        if (copying)
+        {
+            _glasses.Advance(20);
+            Bridge.OnFileCopyProgress("unknown");
+        }
+
+        _glasses.Advance(limit - 1);
+        Assert.Empty(_answers);
+        _glasses.Advance(3);
+
+        Assert.Equal(["*/*"], _glasses.Picker.Launches);
+        Assert.Equal(["cancel"], _answers);
+        Assert.Equal(["on", "off"], Overlay);
+    }
+
+    private void Begin(params string[] filters) =>
+        Bridge.BeginFileSelection(filters, paths => _answers.Add(Path.GetFileName(paths.Single())), () => _answers.Add("cancel"));
+
+    private string Write(string name)
+    {
+        var path = Path.Combine(_glasses.World.App.TemporaryDirectory, name);
+        File.WriteAllText(path, "content");
+        return path;
+    }
+}

@@ -1,0 +1,171 @@
+using System.Text.Json;
+using TavoGlass.Media;
+using TavoGlass.WebView;
+
+namespace TavoGlass.Tests.Media;
+
+public sealed class MediaCacheTests : IDisposable
+{
+    private readonly MediaRig _rig = new();
+    private readonly TaskCompletionSource _release = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void All_addresses_of_one_object_share_a_download_that_outlives_the_origin_and_a_restart()
+    {
+        var url = _rig.Origin.Serve("/teammedia/a.mp4", "film") + "?sig=hush";
+        const string twin = "https://dev.example/teammedia/a.mp4#it's";
+        _rig.Glasses.Browser.Cookies = _ => [new("a", "1"), new("empty", ""), new("b", "2")];
+
+        foreach (var asked in new[] { "", url, twin, url })
+        {
+            _rig.Ask(asked);
+        }
+
+        Assert.Equal([(url, true), (twin, true)], _rig.UntilAnswers(2));
+        Assert.Equal("a=1; b=2", Assert.Single(_rig.Origin.Requests).Cookie);
+        Assert.Equal(_rig.Mapped(url), _rig.Mapped(TavoBridge.EscapeJs(twin)));
+        Assert.False(_rig.Glasses.Log.Has("hush"));
+
+        _rig.Origin.Dispose();
+        _rig.Restart();
+
+        Assert.Equal("film", _rig.Fetch(_rig.Mapped(url)));
+        Assert.Equal(_rig.Mapped(url), _rig.Mapped("teammedia/a.mp4"));
+        Assert.Equal(_rig.Mapped(url), _rig.Cache.FindServeUrl("gs://bucket/teammedia/a.mp4"));
+        Assert.True(_rig.CacheNow(twin));
+    }
+
+    [Theory]
+    [InlineData("refused")]
+    [InlineData("cut short")]
+    [InlineData("time-out")]
+    [InlineData("full disk")]
+    public void A_failed_download_fails_every_asker_leaves_nothing_and_can_be_repeated(string fault)
+    {
+        var url = _rig.Origin.Serve("/teammedia/a.mp4", new OriginReply(new byte[1000], fault == "refused" ? 403 : 200)
+        {
+            CutShort = fault == "cut short",
+            Hold = fault == "time-out" ? _release.Task : Task.CompletedTask,
+        });
+        var partial = _rig.Cache.GetLocalPath(url) + ".part";
+        if (fault == "full disk")
+        {
+            File.CreateSymbolicLink(partial, "/dev/full");
+        }
+
+        _rig.Ask(url);
+        _rig.Ask(url + "?again");
+        if (fault == "time-out")
+        {
+            _rig.Glasses.RunUntil(() => File.Exists(partial));
+            _rig.Glasses.Advance(59);
+            Assert.Null(_rig.Cache.FindServeUrl(url));
+            Assert.Empty(_rig.Answers);
+            _rig.Glasses.Advance(2);
+        }
+
+        Assert.Equal([(url, false), (url + "?again", false)], _rig.UntilAnswers(2));
+        Assert.Empty(_rig.CachedFiles);
+
+        _rig.Origin.Serve("/teammedia/a.mp4", "film");
+        Assert.True(_rig.CacheNow(url));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("not an address")]
+    [InlineData("http://127.0.0.1:1/a.%00")]
+    public void What_is_no_web_address_is_answered_with_a_failure(string url) => Assert.False(_rig.CacheNow(url));
+
+    [Fact]
+    public void A_redirect_carries_the_cookie_within_its_host_only()
+    {
+        using var other = new TestOrigin("127.0.0.2");
+        _rig.Glasses.Browser.Cookies = _ => [new("a", "1")];
+        _rig.Origin.Serve("/next", new OriginReply([], 307) { Location = other.Serve("/last", "film") });
+
+        Assert.True(_rig.CacheNow(_rig.Origin.Serve("/a.mp4", new OriginReply([], 302) { Location = "/next" })));
+        Assert.Equal(["a=1", "a=1", null], _rig.Origin.Requests.Concat(other.Requests).Select(request => request.Cookie));
+        Assert.False(_rig.CacheNow(_rig.Origin.Serve("/loop", new OriginReply([], 302) { Location = "/loop" })));
+    }
+
+    [Fact]
+    public void An_index_of_an_older_version_is_read_and_brought_up_to_date()
+    {
+        const string stream = "https://dev.example/teammedia/v.m3u8";
+        const string legacy = "https://dev.example/teammedia/old.png";
+        string Write(string name, string text)
+        {
+            File.WriteAllText(Path.Combine(MediaCacheManager.CacheDirectory, name), text);
+            return Path.Combine(MediaCacheManager.CacheDirectory, name);
+        }
+
+        Write(MediaCacheManager.ComputeHash(legacy) + ".png", "by its address");
+        object?[] entries =
+        [
+            new { remoteUrl = stream + "?1", localPath = Write("whole.m3u8", "#whole"), hls = true, unknown = 1 },
+            new { remoteUrl = stream + "?2", key = "", localPath = Write("plain.m3u8", "#plain") },
+            new { remoteUrl = "https://x.example/gone", localPath = "/nowhere" },
+            null,
+        ];
+        Write("_mapping.json", PageJson.Write(new { entries }));
+        _rig.Restart();
+
+        Assert.True(_rig.CacheNow(stream, "hls"));
+        Assert.Equal("#whole", _rig.Fetch(_rig.Mapped("teammedia/v.m3u8")));
+        Assert.Null(_rig.Mapped("https://x.example/gone"));
+        Assert.Equal("by its address", _rig.Fetch(_rig.Cache.FindServeUrl(legacy)));
+
+        _rig.CacheNow(_rig.Origin.Serve("/teammedia/new.png", "new"));
+        var written = JsonElement.Parse(File.ReadAllBytes(_rig.IndexPath)).GetProperty("entries").EnumerateArray().ToArray();
+        Assert.Equal(
+            [("teammedia/v.m3u8", true), ("https://x.example/gone", false), ("teammedia/new.png", false)],
+            written.Select(entry => (entry.Text("key")!, entry.Bool("hls"))));
+        Assert.Equal(["remoteUrl", "key", "localPath", "hls"], written[0].EnumerateObject().Select(member => member.Name));
+    }
+
+    [Fact]
+    public void A_broken_index_is_replaced_and_a_lost_file_is_fetched_again()
+    {
+        var (kept, lost) = (_rig.Origin.Serve("/kept.png", "kept"), _rig.Origin.Serve("/lost.png", "lost"));
+        _rig.CacheNow(kept);
+        File.WriteAllText(_rig.IndexPath, """{"entries":[{"remoteUrl":""");
+        _rig.Restart();
+        Assert.True(_rig.Glasses.Log.Has("Load mapping failed"));
+
+        _rig.CacheNow(kept);
+        _rig.CacheNow(lost);
+        File.Delete(_rig.Cache.GetLocalPath(lost));
+        _rig.CacheNow(lost);
+        _rig.Restart();
+
+        Assert.Equal(["kept", "lost"], [_rig.Fetch(_rig.Mapped(kept)), _rig.Fetch(_rig.Mapped(lost))]);
+        Assert.Equal(["/kept.png", "/lost.png", "/lost.png"], _rig.Origin.Requests.Select(request => request.Path));
+    }
+
+    [Fact]
+    public void Clearing_empties_everything_and_a_download_from_before_does_not_answer_for_a_later_one()
+    {
+        var done = _rig.Origin.Serve("/done.png", "done");
+        var url = _rig.Origin.Serve("/teammedia/a.mp4", new OriginReply("film"u8.ToArray()) { Hold = _release.Task });
+        _rig.CacheNow(done);
+        _rig.Ask(url + "?first");
+        _rig.Ask(url + "?forgotten");
+        _rig.Glasses.RunUntil(() => File.Exists(_rig.Cache.GetLocalPath(url) + ".part"));
+        _rig.Glasses.Page.Clear();
+
+        _rig.Glasses.Page.Post(new { action = "clearMediaCache" });
+        Assert.Equal(["window.__tavoCacheMap = {};"], _rig.Glasses.Page.Scripts);
+        Assert.Empty(_rig.CachedFiles);
+        Assert.Null(_rig.Cache.FindServeUrl(done));
+
+        _rig.Ask(url + "?second");
+        _rig.Ask(url + "?third");
+        _release.SetResult();
+
+        Assert.Equal([(url + "?first", false), (url + "?second", true), (url + "?third", true)], _rig.UntilAnswers(3).Order());
+        Assert.Equal("film", _rig.Fetch(_rig.Mapped(url + "?third")));
+    }
+}

@@ -1,0 +1,56 @@
+using TavoGlass.Media.Hls;
+
+namespace TavoGlass.Tests.Media;
+
+public class PlaylistTests
+{
+    [Theory]
+    [InlineData("https://b.example/s.ts", "https://a.example/v/m.m3u8", "https://b.example/s.ts")]
+    [InlineData("../s 1.ts", "https://a.example/v/m.m3u8", "https://a.example/v/../s 1.ts")]
+    [InlineData("s.ts", "https://a.example/v/m.m3u8?sig=a/o/b", "https://a.example/v/s.ts")]
+    [InlineData("/w/s.ts", "https://a.example:8/v/m.m3u8", "https://a.example:8/w/s.ts")]
+    [InlineData("//b.example/s.ts", "https://a.example/v/m.m3u8", "https://b.example/s.ts")]
+    [InlineData("s.ts", "https://a.example?list", "https://a.example/s.ts")]
+    [InlineData("v%2Fs.ts?alt=media", "https://a.example/b/o/v%2Fm.m3u8?alt=media", "https://a.example/b/o/v%2Fs.ts?alt=media")]
+    [InlineData("s.ts", "m.m3u8", "s.ts")]
+    public void A_line_resolves_as_a_player_would_except_in_the_bucket(string line, string baseUrl, string resolved) =>
+        Assert.Equal(resolved, Playlist.ResolveUrl(line, baseUrl));
+
+    [Fact]
+    public void Rewriting_replaces_the_uri_lines_and_makes_uri_attributes_absolute()
+    {
+        const string text = """
+            #EXT-X-MAP:URI="init.mp4",BYTERANGE="9@0"
+            #EXT-X-KEY:METHOD=AES-128,URI="/keys/1"
+            #EXT-X-KEY:METHOD=AES-128,URI="data:text/plain;base64,AA=="
+
+              s.ts
+            """;
+
+        Assert.Equal(
+            """
+            #EXT-X-MAP:URI="https://a.example/v/init.mp4",BYTERANGE="9@0"
+            #EXT-X-KEY:METHOD=AES-128,URI="https://a.example/keys/1"
+            #EXT-X-KEY:METHOD=AES-128,URI="data:text/plain;base64,AA=="
+
+            <https://a.example/v/s.ts>
+
+            """,
+            Playlist.RewriteM3u8Urls(text.ReplaceLineEndings("\r\n"), "https://a.example/v/m.m3u8", url => $"<{url}>"));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, "RESOLUTION=640x1 RESOLUTION=3840x1 RESOLUTION=1920x1 RESOLUTION=1920x2 BANDWIDTH=9", 2)]
+    [InlineData(480, 320, "RESOLUTION=320x1 RESOLUTION=640x1 RESOLUTION=1280x1", 1)]
+    [InlineData(1280, 720, "BANDWIDTH=9 RESOLUTION=2560x1 RESOLUTION=1920x1 RESOLUTION=1920x2", 2)]
+    [InlineData(1280, 720, "AVERAGE-BANDWIDTH=1,BANDWIDTH=9 BANDWIDTH=5 BANDWIDTH=5", 1)]
+    [InlineData(1280, 720, "CODECS=x", 0)]
+    public void The_variant_is_chosen_by_the_screen_and_else_by_bandwidth(int width, int height, string variants, int chosen)
+    {
+        using var world = new TestWorld();
+        const string withoutUri = "#EXT-X-STREAM-INF:RESOLUTION=640x1,BANDWIDTH=99\n";
+        var master = withoutUri + string.Concat(variants.Split(' ').Select((attributes, i) => $"#EXT-X-STREAM-INF:{attributes}\n{i}\n"));
+
+        Assert.Equal($"http://a/{chosen}", Variant.PickBestVariant(master + withoutUri, "http://a/m", new PixelSize(width, height))?.Url);
+    }
+}
