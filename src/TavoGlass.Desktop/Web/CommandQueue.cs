@@ -20,7 +20,7 @@ internal enum Lane
 /// There is one exception: a silent server or a hung page holds every answer back, and the navigation that leaves it must still
 /// get through. The input that it passes was meant for another page and is dropped.
 /// </remarks>
-internal sealed class CommandQueue(Logger log)
+internal sealed class CommandQueue(Logger log) : IThreadPoolWorkItem
 {
     private const int ServerPatienceSeconds = 2;
     private const int PagePatienceSeconds = 20;
@@ -29,6 +29,7 @@ internal sealed class CommandQueue(Logger log)
     private Task _sent = Task.CompletedTask;
     private Task _navigationSent = Task.CompletedTask;
     private Task _answered = Task.CompletedTask;
+    private Action? _deferred;
     private Lane _lastLane;
     private long _count;
     private long _passedBefore;
@@ -45,6 +46,7 @@ internal sealed class CommandQueue(Logger log)
     {
         lock (_lock)
         {
+            RunDeferred();
             var number = ++_count;
             var isNavigation = lane is Lane.Load or Lane.History;
             var turn = lane == _lastLane && lane is Lane.Script or Lane.Load ? _sent : _answered;
@@ -61,6 +63,37 @@ internal sealed class CommandQueue(Logger log)
             _answered = Task.WhenAll(_answered, Last.ContinueWith(ReportDefect, TaskScheduler.Default));
             return Last;
         }
+    }
+
+    /// <summary>
+    /// Has a worker run <paramref name="enqueue"/>, in place of one that still waits, so that the caller allocates nothing. Its
+    /// commands still go before any later one.
+    /// </summary>
+    public void Defer(Action enqueue)
+    {
+        lock (_lock)
+        {
+            if (_deferred is null)
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            }
+
+            _deferred = enqueue;
+        }
+    }
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        lock (_lock)
+        {
+            RunDeferred();
+        }
+    }
+
+    private void RunDeferred()
+    {
+        (var deferred, _deferred) = (_deferred, null);
+        deferred?.Invoke();
     }
 
     private async Task WaitUnlessStuckAsync(Task turn, long number)

@@ -7,19 +7,23 @@ internal sealed class PagePointer(DevToolsSession session, CommandQueue queue)
 {
     private readonly Lock _lock = new();
     private Vector2? _position;
+    private (Vector2 Point, bool IsDown) _wanted;
+    private Action? _enqueueMove;
     private Move? _waitingMove;
     private bool _isDown;
 
-    /// <summary>The gaze calls this every frame: a resting pointer costs nothing, and moves that pile up become one.</summary>
+    /// <summary>The gaze calls this every frame: it allocates nothing here, and moves that pile up become one.</summary>
     public void MoveTo(Vector2 point)
     {
         if (point != _position)
         {
             _position = point;
-            if (!TryRedirectWaitingMove(point))
+            lock (_lock)
             {
-                EnqueueMove(point);
+                _wanted = (point, _isDown);
             }
+
+            queue.Defer(_enqueueMove ??= EnqueueMove);
         }
     }
 
@@ -41,25 +45,17 @@ internal sealed class PagePointer(DevToolsSession session, CommandQueue queue)
         }
     }
 
-    private bool TryRedirectWaitingMove(Vector2 point)
+    private void EnqueueMove()
     {
         lock (_lock)
         {
-            if (_waitingMove is null || _waitingMove.Command != queue.Last || queue.Last!.IsCompleted)
+            if (_waitingMove is not null && _waitingMove.Command == queue.Last && !queue.Last!.IsCompleted)
             {
-                return false;
+                _waitingMove.Point = _wanted.Point;
+                return;
             }
 
-            _waitingMove.Point = point;
-            return true;
-        }
-    }
-
-    private void EnqueueMove(Vector2 point)
-    {
-        lock (_lock)
-        {
-            var move = _waitingMove = new Move { Point = point, Button = _isDown ? "left" : "none" };
+            var move = _waitingMove = new Move { Point = _wanted.Point, Button = _wanted.IsDown ? "left" : "none" };
             move.Command = queue.Enqueue(Lane.Input, () => SendAsync(move));
         }
     }
