@@ -70,7 +70,11 @@ internal static class DesktopServices
     {
         var keyboard = new DesktopInputMethod(host.World.Services.Get<ChromiumWebViewHost>());
         host.World.Services.Add<IInputMethod>(keyboard);
-        host.Hardware.Add(new SdlTextInput(keyboard, host.View));
+
+        // At once as well as in each frame, or the keys of the first frame would bring no text.
+        var textInput = new SdlTextInput(keyboard, host.View);
+        keyboard.Forced += textInput.Follow;
+        host.Hardware.Add(textInput);
         host.Hud.Add(new KeyboardLayer(keyboard));
         return keyboard;
     }

@@ -10,6 +10,9 @@ public sealed class DesktopInputMethod(ChromiumWebViewHost? browser) : IInputMet
     private DesktopEditText? _field;
     private ChromiumWebView? _forcedView;
 
+    /// <summary>The keyboard has just been forced open.</summary>
+    public event Action? Forced;
+
     /// <summary>Null while the keyboard is closed.</summary>
     public ITypingTarget? Target
     {
@@ -36,12 +39,14 @@ public sealed class DesktopInputMethod(ChromiumWebViewHost? browser) : IInputMet
         // The system has one input focus.
         browser?.FocusedView?.SetFocused(false);
         _field = (DesktopEditText)field;
+        Forced?.Invoke();
     }
 
     public void ForceSoftInput(INativeWebView view)
     {
         _field?.ClearFocus();
         Force(((ChromiumNativeView)view).View);
+        Forced?.Invoke();
     }
 
     public void HideSoftInput()

@@ -11,7 +11,9 @@ internal sealed class SdlTextInput(DesktopInputMethod keyboard, GlassesWindow vi
 {
     private (ITypingTarget? Target, bool IsSecret) _serving;
 
-    public unsafe void Update(float seconds)
+    public void Update(float seconds) => Follow();
+
+    public unsafe void Follow()
     {
         var target = keyboard.Target;
         var wanted = (target, target is DesktopEditText { IsPassword: true });
