@@ -1,0 +1,38 @@
+namespace TavoGlass.Desktop.Tests.EndToEnd.Harness;
+
+/// <summary>Points into the pages of head-tracked glasses with the real mouse. Nothing else may turn or move the head meanwhile.</summary>
+public sealed class MouseWearer(RunningProgram program)
+{
+    private const float PanelDistance = 0.7f;
+    private const float PixelsPerDegree = 10;
+
+    private static readonly Vector2 PanelSize = new Vector2(1280, 720) * 0.00035f;
+
+    private Vector2 _turned;
+
+    /// <summary>Taps the phone, which leaves the panel straight ahead.</summary>
+    public void FixPanel()
+    {
+        program.Screen.Click(1446, 360);
+        program.UntilLogged("6DoF tap fixed");
+    }
+
+    /// <param name="point">Normalized, on the page in front.</param>
+    public void LookAt(Vector2 point)
+    {
+        var at = (point - new Vector2(0.5f)) * PanelSize;
+        var radians = new Vector2(MathF.Atan2(at.X, PanelDistance), MathF.Atan2(at.Y, float.Hypot(at.X, PanelDistance)));
+        var turned = Vector2.Round(radians * Angles.RadiansToDegrees * PixelsPerDegree);
+        (var drag, _turned) = (turned - _turned, turned);
+        program.Screen.Xdo("mousemove", 640, 360, "mousedown", 3, "mousemove", 640 + drag.X, 360 + drag.Y, "mouseup", 3);
+    }
+
+    /// <summary>Looks at an element, once it exists, and pinches.</summary>
+    public void Tap(RemotePage page, string selector)
+    {
+        var pinches = program.CountLogged("Pinch END");
+        LookAt(page.CentreOf(selector));
+        program.Screen.Click(640, 360);
+        program.UntilLogged("Pinch END", pinches + 1);
+    }
+}

@@ -1,0 +1,146 @@
+using TavoGlass.Desktop.Tests.Web;
+using TavoGlass.Device;
+using TavoGlass.Pointing;
+using TavoGlass.WebView;
+
+namespace TavoGlass.Desktop.Tests.Pointing;
+
+public class PointingScriptTests
+{
+    private static WebViewPointerBridge Bridge => WebViewPointerBridge.Instance!;
+
+    [Fact]
+    public void The_probes_tell_text_inputs_file_inputs_and_the_rest_apart()
+    {
+        (string Html, string Tap, string KeyClick)[] cases =
+        [
+            ("<input id=it type=datetime-local>", "text", "text"),
+            ("<textarea id=it></textarea>", "text", "text"),
+            ("<p id=it contenteditable>text</p>", "text", "text"),
+            ("<input id=it type=file>", "*/*", "*/*"),
+            ("<p><button id=it>pick</button></p><input type=file accept=image/* hidden>", "image/*", "none"),
+            ("<div><p><button id=it>far</button></p></div><input type=file hidden>", "none", "none"),
+            ("<input id=it type=checkbox>", "none", "text"),
+            ("<span id=it>label</span><input>", "none", "text"),
+        ];
+        using var page = TestPage.Open("");
+        string Probe(string lookAroundFor)
+        {
+            var (x, y) = PagePoint.ToPixel(page.CentreOf("#it"), page.View.Size);
+            page.Evaluate(new PageScript("Pointing/Clicks/input-probe.js").Call(x, y, lookAroundFor));
+            var answer = PageJson.ParseObject(page.Messages[^1])!.Value;
+            return answer.Bool("value") ? "text" : answer.Bool("fileInput") ? answer.Text("fileAccept")! : "none";
+        }
+
+        foreach (var expected in cases)
+        {
+            page.Evaluate($"document.body.innerHTML = {PageJson.Write(expected.Html)}");
+            Assert.Equal(expected, (expected.Html, Probe("file"), Probe("text")));
+        }
+    }
+
+    [Fact]
+    public void A_tap_beside_the_inputs_commits_and_blurs_whatever_kind_of_element_was_active()
+    {
+        using var app = BrowserGlasses.Start(
+            """
+            <input id=line value=a><textarea id=area>b</textarea><button id=press>c</button><input id=file type=file>
+            <div><p id=blank>nothing</p></div>
+            <div><span id=caption>caption</span><input id=beside></div>
+            <script>const changed = []; addEventListener('change', event => changed.push(event.target.id))</script>
+            """,
+            DeviceType.DynaEdge);
+        void Tap(string selector)
+        {
+            var answers = app.Messages.Count;
+            Bridge.ClickAtPoint(app.CentreOf(selector));
+            app.Evaluate("0");
+            Assert.Contains("_isInput", app.Messages.ElementAt(answers));
+        }
+
+        foreach (var id in new[] { "line", "area", "press", "file" })
+        {
+            app.Evaluate($"{id}.focus()");
+            Tap("#blank");
+            Assert.Equal("BODY", app.Evaluate("document.activeElement.tagName"));
+            app.Glasses.Advance(0.5);
+        }
+
+        Assert.Equal("line,area,press,file a b", app.Evaluate("`${changed} ${line.value} ${area.value}`"));
+        app.Evaluate("beside.onfocus = () => window.reached = true");
+        Tap("#caption");
+        Assert.Equal("true", app.Evaluate("window.reached"));
+    }
+
+    [Fact]
+    public void A_drag_scrolls_the_nearest_element_that_can_and_otherwise_the_window()
+    {
+        using var app = BrowserGlasses.Start("""
+            <body style="height: 3000px">
+            <div id=list style="height: 200px; overflow-y: auto"><div style="overflow: auto"><p id=item>item</div><div style="height: 900px"></div></div>
+            <div id=strip style="overflow-x: scroll"><p style="width: 3000px">wide</div>
+            <p id=plain>plain
+            """);
+        foreach (var (selector, delta) in new[] { ("#item", new Vector2(0, -0.1f)), ("#strip", new(-0.1f, 0)), ("#plain", new(0, -0.2f)) })
+        {
+            Bridge.ScrollViaJS(app.CentreOf(selector), delta);
+        }
+
+        Assert.Equal("[36,64,72]", app.Evaluate("[list.scrollTop, strip.scrollLeft, scrollY]"));
+    }
+
+    [Fact]
+    public void The_focus_guard_holds_the_focus_until_its_time_is_up()
+    {
+        using var app = BrowserGlasses.Start(
+            "<input id=target><input id=thief><script>setTimeout = (run, after) => window.timer = { run, after }</script>", DeviceType.Vuzix);
+        const string Steal = "thief.focus(); document.activeElement.id";
+        var point = app.CentreOf("#target");
+        Bridge.ClickAtNormalized(point.X, point.Y);
+        app.Glasses.Advance(0.35);
+
+        Assert.Equal("target", app.Evaluate(Steal));
+        Assert.Equal("1000", app.Evaluate("timer.run(); timer.after"));
+        Assert.Equal("thief", app.Evaluate(Steal));
+    }
+
+    [Fact]
+    public void Any_text_reaches_an_input_past_a_frameworks_setter_and_the_mark_moves_with_the_editing()
+    {
+        const string Line = """it's \ "ok" 日本語 </script> ${x}""";
+        using var app = BrowserGlasses.Start("""
+            <input id=line value=old><textarea id=area></textarea>
+            <script>
+              const real = Object.getOwnPropertyDescriptor(HTMLInputElement.prototype, 'value');
+              Object.defineProperty(line, 'value', { get: real.get, set() { throw new Error('the framework was asked') } });
+              const seen = [];
+              for (const type of ['input', 'change']) addEventListener(type, event => seen.push(event.constructor.name));
+            </script>
+            """);
+        var fields = app.Glasses.Keyboard.Fields;
+        void Type(string selector, string before, string text)
+        {
+            var (point, count) = (app.CentreOf(selector), fields.Count);
+            Bridge.ClickAtPoint(point, WebViewPointerBridge.GazeTarget.Main);
+
+            // With the clock stopped, so that a slow browser does not miss the click's half second.
+            app.Glasses.RunUntil(() => fields.Count > count);
+            Assert.Equal(before, fields[^1].Text);
+            fields[^1].SetText(text);
+            app.Glasses.Step();
+        }
+
+        Type("#line", "old", Line);
+        Assert.Equal(Line, app.Evaluate("line.value"));
+        Assert.Equal("InputEvent,Event", app.Evaluate("`${seen}`"));
+
+        Type("#area", "", "a\r\nb\u2028c");
+        Assert.Equal("a\nb\u2028c", app.Evaluate("area.value"));
+        Assert.Equal("""["area"]""", app.Evaluate("[...document.querySelectorAll('[data-nkb]')].map(input => input.id)"));
+        Assert.Equal("false", app.Evaluate("area.dispatchEvent(new KeyboardEvent('keydown', { key: 'Enter', cancelable: true }))"));
+
+        fields[^1].Press(Platform.Android.ImeAction.Done);
+        app.Glasses.Step();
+        Assert.Equal("BODY null", app.Evaluate("`${document.activeElement.tagName} ${document.querySelector('[data-nkb]')}`"));
+    }
+}

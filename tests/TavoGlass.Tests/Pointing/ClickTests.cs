@@ -1,0 +1,187 @@
+using TavoGlass.Device;
+using TavoGlass.Media;
+using TavoGlass.Platform.Web;
+using TavoGlass.Pointing;
+using TavoGlass.UI.SoftKeyboard;
+
+namespace TavoGlass.Tests.Pointing;
+
+public class ClickTests
+{
+    private static readonly object TextInput = new { action = "_isInput", value = true };
+    private static readonly object FileInput = new { action = "_isInput", fileInput = true, fileAccept = "image/*" };
+    private static readonly object Neither = new { action = "_isInput", value = false };
+
+    private static WebViewPointerBridge Bridge => WebViewPointerBridge.Instance!;
+
+    private static bool KeyboardIsUp => NativeKeyboardBridge.Instance!.IsKeyboardActive;
+
+    [Fact]
+    public void A_tap_clicks_at_once_and_the_answer_opens_the_keyboard_the_picker_or_nothing()
+    {
+        using var glasses = TestGlasses.Start().TapPhone();
+        void Tap(object answer)
+        {
+            glasses.Pinch();
+            glasses.Page.Post(answer);
+            glasses.Step();
+        }
+
+        Tap(TextInput);
+        Assert.True(KeyboardIsUp);
+        Tap(Neither);
+        Assert.False(KeyboardIsUp);
+        Tap(new { action = "_isInput", fileInput = true, fileAccept = "" });
+
+        Assert.Equal(["*/*"], glasses.Picker.Launches);
+        Assert.Equal([true, true, true], glasses.Page.Clicks.Select(click => click.PreventStealingFocus));
+    }
+
+    [Fact]
+    public void A_page_that_answers_late_or_in_nonsense_counts_as_having_no_input()
+    {
+        using var glasses = TestGlasses.Start().TapPhone();
+        glasses.Page.Post(new { action = "focusWebView" });
+        glasses.Pinch();
+        glasses.Page.Post(new { action = "_isInput", value = new { } });
+        glasses.Advance(0.4);
+        Assert.True(KeyboardIsUp);
+
+        glasses.Advance(0.15);
+        glasses.Page.Post(TextInput);
+        glasses.Step();
+        Assert.False(KeyboardIsUp);
+    }
+
+    [Fact]
+    public void A_key_click_waits_for_one_answer_goes_to_the_latest_point_and_gives_the_focus_back()
+    {
+        using var glasses = TestGlasses.Start(DeviceType.Vuzix);
+        glasses.Page.NativeView.RequestFocus();
+        glasses.Page.Post(new { action = "clickWebView", x = 0.1, y = 0.1 });
+        glasses.Page.Post(new { action = "clickWebView", x = 0.25 });
+        glasses.Advance(5);
+        Assert.Empty(glasses.Page.Clicks);
+
+        glasses.Page.Post(Neither);
+        glasses.Page.Post(Neither);
+        glasses.Step(2);
+
+        Assert.Equal([(new Vector2(0.25f, 0.5f), true)], glasses.Page.Clicks);
+        Assert.False(glasses.Page.NativeView.HasFocus);
+        Assert.Equal(1, glasses.Keyboard.WindowFocusRequests);
+    }
+
+    [Fact]
+    public void Key_clicks_on_text_inputs_hold_the_keys_back_until_the_keyboard_closes()
+    {
+        using var glasses = TestGlasses.Start(DeviceType.Vuzix);
+        for (var input = 0; input < 2; input++)
+        {
+            KeyClick(glasses, TextInput);
+            Assert.True(KeyboardIsUp && Bridge.IsWebViewInputFocused);
+        }
+
+        glasses.Page.Post(new { action = "unfocusWebView" });
+
+        Assert.False(KeyboardIsUp || Bridge.IsWebViewInputFocused);
+        Assert.Empty(glasses.Page.Clicks);
+    }
+
+    [Theory]
+    [InlineData(true, "video/*")]
+    [InlineData(false, "image/*")]
+    public void A_key_click_on_a_file_input_opens_one_picker_with_or_without_the_views_request(bool requests, string type)
+    {
+        using var glasses = TestGlasses.Start(DeviceType.Vuzix);
+        KeyClick(glasses, FileInput);
+        Assert.False(Assert.Single(glasses.Page.Clicks).PreventStealingFocus);
+        glasses.Page.SetFocused(true);
+        glasses.Advance(1.4);
+        if (requests)
+        {
+            glasses.Page.RequestFiles(new Request());
+        }
+
+        glasses.Advance(28);
+        Assert.Equal([type], glasses.Picker.Launches);
+        Assert.Equal(!requests, glasses.Log.Has("did not fire"));
+        Assert.True(glasses.Page.IsFocused);
+        glasses.Advance(1);
+        Assert.False(glasses.Page.IsFocused);
+    }
+
+    [Theory]
+    [InlineData(DeviceType.XrealAir, true)]
+    [InlineData(DeviceType.Vuzix, false)]
+    public void The_views_request_is_cancelled_with_head_tracking_and_without_a_picker(DeviceType device, bool hasPicker)
+    {
+        using var glasses = TestGlasses.Start(device);
+        if (!hasPicker)
+        {
+            NativeFilePickerBridge.Instance!.Destroy();
+        }
+
+        var request = new Request();
+        glasses.Page.RequestFiles(request);
+        glasses.Step(2);
+
+        Assert.True(request.IsCancelled);
+        Assert.Empty(glasses.Picker.Launches);
+    }
+
+    [Theory]
+    [InlineData(0.2, false, false)]
+    [InlineData(0.6, true, false)]
+    [InlineData(1.0, true, true)]
+    public void Without_the_keyboard_bridge_the_view_gets_the_keyboard_unless_it_is_unfocused_first(double after, bool guarded, bool forced)
+    {
+        using var glasses = TestGlasses.Start(DeviceType.Vuzix);
+        NativeKeyboardBridge.Instance!.Destroy();
+        KeyClick(glasses, TextInput);
+        glasses.Advance(after);
+        glasses.Page.Post(new { action = "unfocusWebView" });
+        glasses.Advance(1);
+
+        Assert.Equal(guarded, glasses.Page.CallsOf("focus-guard.js").Count == 1);
+        Assert.Equal(forced, glasses.Keyboard.OpenFor == glasses.Page.NativeView);
+
+        Bridge.UnfocusWebView();
+        glasses.Step();
+        Assert.Null(glasses.Keyboard.OpenFor);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_head_tracking_a_tap_follows_its_probe_and_keeps_the_focus_only_on_an_input(bool isInput)
+    {
+        using var glasses = TestGlasses.Start(DeviceType.DynaEdge);
+        glasses.Page.Post(new { action = "focusWebView" });
+        Bridge.ClickAtPoint(new Vector2(0.5f));
+        glasses.Page.Post(isInput ? TextInput : Neither);
+        glasses.Advance(0.1);
+        Assert.Empty(glasses.Page.Clicks);
+
+        glasses.Advance(0.2);
+        Assert.Single(glasses.Page.Clicks);
+        Assert.Equal(isInput, glasses.Page.IsFocused);
+    }
+
+    private static void KeyClick(TestGlasses glasses, object answer)
+    {
+        glasses.Page.Post(new { action = "clickWebView" });
+        glasses.Page.Post(answer);
+    }
+
+    private sealed class Request : IFileSelectionRequest
+    {
+        public bool IsCancelled { get; private set; }
+
+        public IReadOnlyList<string> AcceptFilters => ["video/*"];
+
+        public void Continue(IReadOnlyList<string> paths) => Assert.Fail("Nothing was picked.");
+
+        public void Cancel() => IsCancelled = true;
+    }
+}
