@@ -41,7 +41,9 @@ public sealed class PointingBenchmark : IBenchmark
         glasses.RunFor(1);
 
         // In turns, so that both meet the same load.
-        var pairs = Enumerable.Range(0, Clicks).Select(_ => (Ours: Pinch(glasses), Bare: glasses.Await(Task.Run(bare.ClickAsync)))).ToArray();
+        var pairs = Enumerable.Range(0, Clicks)
+            .Select(_ => (Ours: Pinch(glasses), Bare: glasses.Await(Task.Run(bare.ClickAsync))))
+            .ToArray();
         var (bareMedian, ourMedian) = (pairs.Select(pair => pair.Bare).Median(), pairs.Select(pair => pair.Ours).Median());
         report.Note("click to a screencast frame, undecoded: bare Chromium", bareMedian, "ms");
         report.Note("pinch release to changed pixels: in our window", ourMedian, "ms");

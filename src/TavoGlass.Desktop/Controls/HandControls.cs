@@ -6,7 +6,7 @@ using TavoGlass.Pointing;
 
 namespace TavoGlass.Desktop.Controls;
 
-/// <summary>The left button in the glasses view pinches: with the right hand, with Shift the left, with Ctrl both. P shows a palm.</summary>
+/// <summary>The left button in the glasses view pinches the right hand, with Shift the left, with Ctrl both. P shows a palm.</summary>
 public sealed class HandControls(SimulatedHands hands, WindowLayout layout) : IInputHandler
 {
     // With this the page's content keeps about the pace of the mouse.

@@ -5,7 +5,7 @@ using static SDL.SDL_Keycode;
 
 namespace TavoGlass.Desktop.Controls;
 
-/// <summary>While the system's keyboard is open, all keys type: this handler stands before those of the head, the hands and the device.</summary>
+/// <summary>While the system's keyboard is open, all keys type: this handler stands before the others that take keys.</summary>
 public sealed class TypingControls(DesktopInputMethod keyboard, Func<string?> readClipboard) : IInputHandler
 {
     private static readonly Dictionary<SDL_Keycode, PageKey> Keys = new()
@@ -47,7 +47,7 @@ public sealed class TypingControls(DesktopInputMethod keyboard, Func<string?> re
                 return true;
 
             // Shift and Ctrl go on, because they also choose the hand that pinches.
-            case SDL_EventType.SDL_EVENT_KEY_DOWN when e.key.scancode is < SDL_Scancode.SDL_SCANCODE_LCTRL or > SDL_Scancode.SDL_SCANCODE_RGUI:
+            case SDL_EventType.SDL_EVENT_KEY_DOWN when !IsModifier(e.key.scancode):
                 if (!_isComposing)
                 {
                     Press(target, e.key);
@@ -58,6 +58,8 @@ public sealed class TypingControls(DesktopInputMethod keyboard, Func<string?> re
                 return false;
         }
     }
+
+    private static bool IsModifier(SDL_Scancode key) => key is >= SDL_Scancode.SDL_SCANCODE_LCTRL and <= SDL_Scancode.SDL_SCANCODE_RGUI;
 
     private void Press(ITypingTarget target, in SDL_KeyboardEvent key)
     {

@@ -12,7 +12,8 @@ public sealed class KeyboardLayer(DesktopInputMethod keyboard) : IHudLayer
     private static readonly Color Accent = new(0.55f, 0.78f, 1);
 
     private readonly string _lineHint = AppInfo.Localized("キーボード　Enter: 確定", "Keyboard    Enter: done");
-    private readonly string _areaHint = AppInfo.Localized("キーボード　Enter: 確定　Shift+Enter: 改行", "Keyboard    Enter: done    Shift+Enter: new line");
+    private readonly string _areaHint =
+        AppInfo.Localized("キーボード　Enter: 確定　Shift+Enter: 改行", "Keyboard    Enter: done    Shift+Enter: new line");
     private readonly string _pageHint = AppInfo.Localized("キーボード　Esc: 閉じる", "Keyboard    Esc: close");
     private readonly string _intoPage = AppInfo.Localized("ページに直接入力します", "Typing straight into the page");
 
@@ -25,7 +26,9 @@ public sealed class KeyboardLayer(DesktopInputMethod keyboard) : IHudLayer
             return;
         }
 
-        var (hint, text) = target is DesktopEditText field ? (field.Options.SingleLine ? _lineHint : _areaHint, field.Preview) : (_pageHint, _intoPage);
+        var (hint, text) = target is DesktopEditText field
+            ? (field.Options.SingleLine ? _lineHint : _areaHint, field.Preview)
+            : (_pageHint, _intoPage);
         var (strip, scale) = (StripIn(layout), layout.Scale);
         painter.FillRect(strip, Shade, cornerRadius: 12 * scale);
         painter.DrawText(hint, strip.Min + (new Vector2(18, 5) * scale), 13 * scale, Accent, bold: true);

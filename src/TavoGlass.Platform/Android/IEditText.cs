@@ -53,7 +53,7 @@ public interface IEditText
 /// <summary>Hears each change of a field three times, in this order.</summary>
 public interface ITextWatcher
 {
-    /// <summary><paramref name="count"/> characters from <paramref name="start"/> are about to become <paramref name="after"/> others.</summary>
+    /// <summary>A stretch of <paramref name="count"/> characters is about to become <paramref name="after"/> others.</summary>
     void beforeTextChanged(string text, int start, int count, int after);
 
     void onTextChanged(string text, int start, int before, int count);

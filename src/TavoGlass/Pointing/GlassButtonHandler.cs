@@ -6,7 +6,7 @@ using TavoGlass.UI;
 
 namespace TavoGlass.Pointing;
 
-/// <summary>Decides where the web-view panel stands: following the head until the first tap on the phone, and in front on request.</summary>
+/// <summary>Places the web-view panel: with the head until the first tap on the phone, and in front on request.</summary>
 public sealed class GlassButtonHandler : SingleInstance<GlassButtonHandler>
 {
     private const float CANVAS_Y_OFFSET = -0.2f;
@@ -140,7 +140,8 @@ public sealed class GlassButtonHandler : SingleInstance<GlassButtonHandler>
         _tapGuideRoot?.Destroy();
         _tapGuideRoot = canvas.AddImage("TapGuide", Color.Black.WithAlpha(0.6f), raycastTarget: false).Owner;
         _tapGuideRoot.Rect.Depth = -0.5f;
-        _tapGuideRoot.AddLabel("Text", "画面を固定したい場所で\nスマホをタップしてください", fontSize: 36).Rect.Anchor(0.1f, 0.3f, 0.9f, 0.7f);
+        _tapGuideRoot.AddLabel("Text", "画面を固定したい場所で\nスマホをタップしてください", fontSize: 36)
+            .Rect.Anchor(0.1f, 0.3f, 0.9f, 0.7f);
         Log.Info("[GlassButtonHandler] Tap guide shown");
     }
 

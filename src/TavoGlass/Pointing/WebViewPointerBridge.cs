@@ -164,7 +164,8 @@ public sealed class WebViewPointerBridge : SingleInstance<WebViewPointerBridge>
 
     public void ScrollViaJS(Vector2 point, Vector2 delta, GazeTarget target) => PageScroll.Drag(_targets.ViewOf(target), point, delta);
 
-    public void SendGlassInput(string inputAction) => _targets.webView?.PostMessage(PageJson.Write(new { type = "glassInput", inputAction }));
+    public void SendGlassInput(string inputAction) =>
+        _targets.webView?.PostMessage(PageJson.Write(new { type = "glassInput", inputAction }));
 
     public void ClickAtPoint(Vector2 point) => ClickAtPoint(point, _gaze.currentGazeTarget);
 

@@ -71,8 +71,8 @@ public static class PageActions
         ["unfocusWebView"] = _ => UnfocusPage(),
         ["clickWebView"] = message => WebViewPointerBridge.Instance?.HandleDpadClick(X(message), Y(message)),
         ["clickWebViewFocused"] = message => WebViewPointerBridge.Instance?.HandleDpadClickFocused(X(message), Y(message)),
-        ["_inputValue"] = message =>
-            NativeKeyboardBridge.Instance?.OnInputValueReceived(message.Text("value"), message.Text("inputType"), message.Bool("multiline")),
+        ["_inputValue"] = message => NativeKeyboardBridge.Instance?.OnInputValueReceived(
+            message.Text("value"), message.Text("inputType"), message.Bool("multiline")),
         ["dismissKeyboard"] = _ => WebViewController.Instance?.DismissKeyboard(),
 
         // The pointer bridge listens for this answer on the web view itself.

@@ -77,7 +77,9 @@ public class PointingScriptTests
     {
         using var app = BrowserGlasses.Start("""
             <body style="height: 3000px">
-            <div id=list style="height: 200px; overflow-y: auto"><div style="overflow: auto"><p id=item>item</div><div style="height: 900px"></div></div>
+            <div id=list style="height: 200px; overflow-y: auto">
+              <div style="overflow: auto"><p id=item>item</div><div style="height: 900px"></div>
+            </div>
             <div id=strip style="overflow-x: scroll"><p style="width: 3000px">wide</div>
             <p id=plain>plain
             """);
@@ -93,7 +95,8 @@ public class PointingScriptTests
     public void The_focus_guard_holds_the_focus_until_its_time_is_up()
     {
         using var app = BrowserGlasses.Start(
-            "<input id=target><input id=thief><script>setTimeout = (run, after) => window.timer = { run, after }</script>", DeviceType.Vuzix);
+            "<input id=target><input id=thief><script>setTimeout = (run, after) => window.timer = { run, after }</script>",
+            DeviceType.Vuzix);
         const string Steal = "thief.focus(); document.activeElement.id";
         var point = app.CentreOf("#target");
         Bridge.ClickAtNormalized(point.X, point.Y);

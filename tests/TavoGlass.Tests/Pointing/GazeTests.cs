@@ -71,7 +71,8 @@ public class GazeTests
     {
         using var glasses = TestGlasses.Start().TapPhone();
         (float, float) Look() => (
-            MathF.Round(Reticle.FindChild("Ring")!.Transform.LocalScale.X, 3), MathF.Round(Reticle.FindChild("Center")!.Get<Image>()!.Color.A, 3));
+            MathF.Round(Reticle.FindChild("Ring")!.Transform.LocalScale.X, 3),
+            MathF.Round(Reticle.FindChild("Center")!.Get<Image>()!.Color.A, 3));
 
         glasses.MoveHand(Wearer.OpenGap);
         glasses.MoveHand(Wearer.PinchedGap);

@@ -112,6 +112,7 @@ public sealed class DesktopEditText : IEditText, ITypingTarget
         var before = Shown(_text[.._caret]).TakeLast(PreviewBefore);
         return string.Concat([.. before, "|", .. Shown(_text[_caret..]).Take(PreviewAfter)]);
 
-        IEnumerable<string> Shown(string text) => text.EnumerateRunes().Select(rune => IsPassword ? "•" : rune.Value == '\n' ? "↵" : rune.ToString());
+        IEnumerable<string> Shown(string text) =>
+            text.EnumerateRunes().Select(rune => IsPassword ? "•" : rune.Value == '\n' ? "↵" : rune.ToString());
     }
 }

@@ -4,7 +4,7 @@ using TavoGlass.Platform.Web;
 
 namespace TavoGlass.Desktop.Android.Keyboard;
 
-/// <summary>The system's keyboard: open for a native field that forced it, or for a focused web view that forced it or asks for it.</summary>
+/// <summary>The system's keyboard: open for a field that forced it, or for a focused web view that forced or asks for it.</summary>
 public sealed class DesktopInputMethod(ChromiumWebViewHost? browser) : IInputMethod
 {
     private DesktopEditText? _field;

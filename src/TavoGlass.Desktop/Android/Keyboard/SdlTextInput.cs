@@ -35,7 +35,9 @@ internal sealed class SdlTextInput(DesktopInputMethod keyboard, GlassesWindow vi
         SDL_SetTextInputArea(window, &area, cursor: 0);
 
         // An input method that knows of a password neither shows it among its candidates nor learns it.
-        var type = _serving.IsSecret ? SDL_TextInputType.SDL_TEXTINPUT_TYPE_TEXT_PASSWORD_HIDDEN : SDL_TextInputType.SDL_TEXTINPUT_TYPE_TEXT;
+        var type = _serving.IsSecret
+            ? SDL_TextInputType.SDL_TEXTINPUT_TYPE_TEXT_PASSWORD_HIDDEN
+            : SDL_TextInputType.SDL_TEXTINPUT_TYPE_TEXT;
         var properties = SDL_CreateProperties();
         SDL_SetNumberProperty(properties, SDL_PROP_TEXTINPUT_TYPE_NUMBER, (long)type);
         SDL_StartTextInputWithProperties(window, properties);

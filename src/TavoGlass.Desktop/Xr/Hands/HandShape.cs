@@ -2,7 +2,7 @@ using TavoGlass.Platform.Xr;
 
 namespace TavoGlass.Desktop.Xr.Hands;
 
-/// <summary>The joints of a right hand in one posture, in metres from the wrist: fingers along y, thumb towards x, palm facing -z.</summary>
+/// <summary>A right hand in one posture, in metres from the wrist: fingers along y, thumb towards x, palm facing -z.</summary>
 public sealed class HandShape
 {
     private const float FingerRadius = 0.0095f;
@@ -14,7 +14,12 @@ public sealed class HandShape
 
     // Index to little finger: the knuckle, and the length beyond it.
     private static readonly (Vector3 Knuckle, float Length)[] Fingers =
-        [(new(0.029f, 0.09f, 0), 0.082f), (new(0.009f, 0.094f, 0), 0.09f), (new(-0.011f, 0.09f, 0), 0.084f), (new(-0.029f, 0.082f, 0), 0.066f)];
+    [
+        (new(0.029f, 0.09f, 0), 0.082f),
+        (new(0.009f, 0.094f, 0), 0.09f),
+        (new(-0.011f, 0.09f, 0), 0.084f),
+        (new(-0.029f, 0.082f, 0), 0.066f),
+    ];
 
     // Thumb first; each runs from the metacarpal over the proximal joint to the tip.
     private readonly Vector3[][] _digits;

@@ -60,7 +60,8 @@ public sealed class SimulatedHands(SimulatedHead head) : IHandSubsystem, ISimula
             : grip is not null ? (HandShape.Relaxed, Moved(Sided(Raised, isLeft), grip))
             : (HandShape.Relaxed, Sided(Lowered, isLeft));
         var pose = head.Pose * wrist;
-        return new HandPlacement(shape, Matrix4x4.CreateScale(isLeft ? -1 : 1, 1, 1) * pose.ToMatrix(), pose.Rotation, grip is not null || ShownPalm == hand);
+        var mirror = Matrix4x4.CreateScale(isLeft ? -1 : 1, 1, 1);
+        return new HandPlacement(shape, mirror * pose.ToMatrix(), pose.Rotation, grip is not null || ShownPalm == hand);
     }
 
     public void Update(float seconds)
@@ -86,6 +87,7 @@ public sealed class SimulatedHands(SimulatedHead head) : IHandSubsystem, ISimula
     private static Pose Moved(Pose wrist, Grip grip)
     {
         var midpoint = wrist.Position with { X = 0 };
-        return new Pose(midpoint + grip.Offset, Rotations.Euler(0, grip.Degrees, 0)) * (wrist with { Position = wrist.Position - midpoint });
+        var carrier = new Pose(midpoint + grip.Offset, Rotations.Euler(0, grip.Degrees, 0));
+        return carrier * (wrist with { Position = wrist.Position - midpoint });
     }
 }

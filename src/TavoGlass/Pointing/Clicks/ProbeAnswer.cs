@@ -13,7 +13,8 @@ internal readonly record struct ProbeAnswer(bool IsInput, bool IsFileInput, stri
         try
         {
             // Every page message passes here, whole files among them: most are not worth parsing a second time.
-            return message.Contains("_isInput", StringComparison.Ordinal) && PageJson.ParseObject(message) is { } json && json.Text("action") == "_isInput"
+            return message.Contains("_isInput", StringComparison.Ordinal)
+                && PageJson.ParseObject(message) is { } json && json.Text("action") == "_isInput"
                 ? new ProbeAnswer(json.Bool("value"), json.Bool("fileInput"), json.Text("fileAccept"))
                 : null;
         }

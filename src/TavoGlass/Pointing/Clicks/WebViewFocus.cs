@@ -4,7 +4,7 @@ using TavoGlass.WebView;
 
 namespace TavoGlass.Pointing.Clicks;
 
-/// <summary>Gives the main web view the system's input focus and takes it back: while it has it, the device's keys go to the page.</summary>
+/// <summary>Gives the main web view the system's input focus and takes it back: meanwhile the device's keys go to the page.</summary>
 internal sealed class WebViewFocus(Component owner, PointerTargets targets)
 {
     private const float PageSettleSeconds = 0.3f;

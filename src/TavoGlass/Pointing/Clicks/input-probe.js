@@ -20,7 +20,8 @@
 
   const isInputTag = element.tagName === 'INPUT';
   let file = isInputTag && element.type === 'file' ? element : null;
-  let isText = !file && Boolean((isInputTag && textTypes.includes(element.type)) || element.tagName === 'TEXTAREA' || element.isContentEditable);
+  let isText = !file &&
+    Boolean((isInputTag && textTypes.includes(element.type)) || element.tagName === 'TEXTAREA' || element.isContentEditable);
   if (!file && !isText) {
     if (lookAroundFor === 'file') {
       file = findAround('input[type=file]', 2);

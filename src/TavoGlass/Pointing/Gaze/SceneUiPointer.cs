@@ -54,7 +54,9 @@ internal sealed class SceneUiPointer(Component owner, PointerTargets targets, Wo
         var nearest = float.MaxValue;
         foreach (var canvas in canvases.Recent)
         {
-            if (!WorldCanvases.IsShown(canvas) || !ray.HitsPlane(canvas.Rect.Position, canvas.Rect.Forward, out var distance) || distance >= nearest)
+            if (!WorldCanvases.IsShown(canvas)
+                || !ray.HitsPlane(canvas.Rect.Position, canvas.Rect.Forward, out var distance)
+                || distance >= nearest)
             {
                 continue;
             }

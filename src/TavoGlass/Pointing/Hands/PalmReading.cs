@@ -38,7 +38,8 @@ public readonly record struct PalmReading(float Index, float Middle, float Ring,
     private static float Extension(IHandSubsystem hands, Handedness hand, HandJoint metacarpal, HandJoint proximal, HandJoint tip)
     {
         var root = hands.GetJointPose(hand, metacarpal)?.Position;
-        return hands.GetJointPose(hand, proximal)?.Position - root is { } toKnuckle && hands.GetJointPose(hand, tip)?.Position - root is { } toTip
+        return hands.GetJointPose(hand, proximal)?.Position - root is { } toKnuckle
+            && hands.GetJointPose(hand, tip)?.Position - root is { } toTip
             ? Vector3.Dot(toKnuckle.Normalized(), toTip.Normalized())
             : 0;
     }

@@ -9,7 +9,8 @@ internal sealed class EditorActionProxy(NativeKeyboardBridge _bridge) : IEditorA
     public bool onEditorAction(ImeAction actionId, string? keyEvent)
     {
         var dispatcher = MainThreadDispatcher.Instance;
-        dispatcher?.Enqueue(() => Log.Info($"[NativeKeyboardBridge] onEditorAction: actionId={(int)actionId}, keyEvent={keyEvent ?? "null"}"));
+        dispatcher?.Enqueue(() =>
+            Log.Info($"[NativeKeyboardBridge] onEditorAction: actionId={(int)actionId}, keyEvent={keyEvent ?? "null"}"));
 
         var ends = actionId is ImeAction.Unspecified or ImeAction.Go or ImeAction.Next or ImeAction.Done;
         if (ends)
