@@ -139,8 +139,8 @@ public sealed class CallManager : SingleInstance<CallManager>
     {
         _feed = new SceneObject("CameraFeedProvider", Owner).Add<XrealEyeCameraFeedProvider>();
         engine.SetExternalVideoSource(true);
-        _feed?.OnFrameReady += PushFrame;
-        _feed?.StartFeed();
+        _feed.OnFrameReady += PushFrame;
+        _feed.StartFeed();
         IsCameraMuted = false;
         Log.Info("[CallManager] Xreal Eye: audio + video(send) enabled (AR camera feed)");
     }

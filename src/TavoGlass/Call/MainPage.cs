@@ -1,3 +1,4 @@
+using TavoGlass.Pointing;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Call;
@@ -8,6 +9,5 @@ internal static class MainPage
     /// <summary>Null while it is hidden.</summary>
     public static WebViewPanel? Panel => World.Current.Scenes.FindComponent<WebViewPanel>();
 
-    // PENDING(GlassButtonHandler): take its webViewCanvas
-    public static Canvas? Canvas => World.Current.Scenes.Find("WebViewCanvas")?.Get<Canvas>();
+    public static Canvas? Canvas => GlassButtonHandler.Instance?.webViewCanvas?.Owner.Get<Canvas>();
 }

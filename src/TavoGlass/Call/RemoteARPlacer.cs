@@ -2,6 +2,7 @@ using System.Text.Json;
 using TavoGlass.Camera;
 using TavoGlass.Core;
 using TavoGlass.Device;
+using TavoGlass.Pointing;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Call;
@@ -96,8 +97,9 @@ public sealed class RemoteARPlacer : SingleInstance<RemoteARPlacer>
             return;
         }
 
-        // PENDING(WebViewPointerBridge): unless absent or in hand-tracking pointer mode, _camera.ViewportToRay(GetGazeViewportPoint())
-        var ray = new Ray(_camera.Transform.Position, _camera.Transform.Forward);
+        var ray = WebViewPointerBridge.Instance is { IsHandMode: false } pointing
+            ? _camera.ViewportToRay(pointing.GetGazeViewportPoint())
+            : new Ray(_camera.Transform.Position, _camera.Transform.Forward);
         HandleLocalClear();
         _localCircle = CreateCircle("LocalCircle", LOCAL_COLOR, _localScale, ray.At(PLACE_DISTANCE));
     }

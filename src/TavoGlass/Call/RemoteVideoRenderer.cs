@@ -1,4 +1,6 @@
 using TavoGlass.Core;
+using TavoGlass.Pointing;
+using TavoGlass.WebView;
 
 namespace TavoGlass.Call;
 
@@ -129,8 +131,7 @@ public sealed class RemoteVideoRenderer : SingleInstance<RemoteVideoRenderer>
     /// <summary>The point that the wearer looks at, as fractions of the video canvas with y upwards.</summary>
     private Vector2 GetPivot()
     {
-        // PENDING(WebViewPointerBridge): take GetGazeViewportPoint(); the centre without a bridge
-        var gaze = new Vector2(0.5f);
+        var gaze = WebViewPointerBridge.Instance?.GetGazeViewportPoint() ?? PagePoint.Center;
         var upwards = gaze with { Y = 1 - gaze.Y };
         var (min, max) = _videoCanvas is { } canvas ? (canvas.Rect.AnchorMin, canvas.Rect.AnchorMax) : (Vector2.Zero, Vector2.One);
         var pivot = new Vector2(Within(upwards.X, min.X, max.X), Within(upwards.Y, min.Y, max.Y));

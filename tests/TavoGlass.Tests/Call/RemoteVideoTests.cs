@@ -1,4 +1,5 @@
 using TavoGlass.Call;
+using TavoGlass.Core;
 using TavoGlass.Platform.Rtc;
 
 namespace TavoGlass.Tests.Call;
@@ -73,6 +74,24 @@ public sealed class RemoteVideoTests : IDisposable
         Assert.Equal(100, Video.ZoomLevel);
         Video.ZoomByDelta(-500);
         Assert.Equal((Vector3.One, Vector2.Zero), (container.LocalScale, container.AnchoredPosition));
+    }
+
+    [Fact]
+    public void Zooming_holds_the_point_that_was_looked_at_when_it_began()
+    {
+        _glasses.Rtc.StartRemoteVideo();
+        var (panel, view, spot) = (RectOf("WebViewCanvas"), RectOf("RemoteVideo_7"), new Vector3(-320, 180, 0));
+        panel.Owner.Get<HeadFollower>()?.Enabled = false;
+        _glasses.Xr.LookAt(panel.TransformPoint(spot));
+        _glasses.Step(2);
+        var inVideo = view.InverseTransformPoint(panel.TransformPoint(spot));
+
+        Video.ZoomIn();
+        _glasses.Xr.LookAt(panel.Position);
+        _glasses.Step(2);
+        Video.ZoomByDelta(2);
+
+        Assert.Equal(0, Vector2.Distance(spot.XY(), panel.InverseTransformPoint(view.TransformPoint(inVideo)).XY()), 1f);
     }
 
     private UiRect RectOf(string name) => _glasses.World.Scenes.Find(name)!.Rect;
