@@ -4,4 +4,7 @@ public sealed record SampleSettings
 {
     /// <summary>The loopback port; 0 takes a free one.</summary>
     public int Port { get; init; } = 18081;
+
+    /// <summary>The one RTC project whose channels can be joined without a token.</summary>
+    public string RtcAppId { get; init; } = "5a3b1e00000000000000000000000001";
 }

@@ -1,9 +1,6 @@
-using System.Net;
-using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.StaticFiles;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.FileProviders;
-using Microsoft.Extensions.Hosting;
 
 namespace TavoGlass.Sample;
 
@@ -20,13 +17,8 @@ public sealed class SampleSite : IAsyncDisposable
     /// <exception cref="IOException">The port is taken.</exception>
     public static async Task<SampleSite> StartAsync(SampleSettings settings, SampleRoom? room = null)
     {
-        // The empty builder reads no configuration and writes no log, so the program around the site stays in charge of both.
-        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(server => server.Listen(IPAddress.Loopback, settings.Port));
-        builder.Services.AddRoutingCore().AddSingleton(settings).AddSingleton(room ?? new SampleRoom()).AddSingleton<IHostLifetime, GuestLifetime>();
-
-        // Open sockets and streams are not worth waiting for.
-        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromMilliseconds(200));
+        var builder = LoopbackServer.CreateBuilder(settings.Port);
+        builder.Services.AddRoutingCore().AddSingleton(settings).AddSingleton(room ?? new SampleRoom());
 
         var app = builder.Build();
         try
@@ -71,13 +63,5 @@ public sealed class SampleSite : IAsyncDisposable
         {
             ((IEndpoints)ActivatorUtilities.CreateInstance(app.Services, group)).Map(app);
         }
-    }
-
-    /// <summary>Leaves Ctrl+C and SIGTERM to the program that hosts the site.</summary>
-    private sealed class GuestLifetime : IHostLifetime
-    {
-        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-
-        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 }

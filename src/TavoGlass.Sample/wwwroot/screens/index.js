@@ -5,6 +5,7 @@ const modules = [
   'media',
   'form',
   'list',
+  'call',
   'device',
 ];
 

@@ -1,0 +1,90 @@
+// The wearer's end of a call. While it is open only the foot of the page shows, so everything moves into one strip there.
+import { on, post } from '../lib/bridge.js';
+import { button, card, h, row } from '../lib/dom.js';
+import { t } from '../lib/i18n.js';
+import { status } from '../lib/status.js';
+import { DEFAULT_CHANNEL, fetchTicket, signallingUrl } from '../lib/tickets.js';
+
+/** Passes the supporters' pointing on to the application, for as long as the returned socket is open. */
+function forwardPointers(ticket) {
+  const socket = new WebSocket(signallingUrl);
+  socket.onopen = () => socket.send(JSON.stringify({ type: 'watch', ticket }));
+  socket.onmessage = event => {
+    const { type, uid, data } = JSON.parse(event.data);
+    const pointer = { pointer: data, left: { action: 'clear' } }[type];
+    if (pointer) {
+      post('callRemotePointer', { pointer: { ...pointer, senderId: String(uid) } });
+    }
+  };
+  return socket;
+}
+
+function callStrip(signal) {
+  const state = h('output', { id: 'callState' }, t('接続中…', 'Connecting…'));
+  const place = h('output', { id: 'callPlace', class: 'hint' });
+  const switches = {
+    micMuted: button(t('ミュート', 'Mute'), () => post('callMicToggle'), { id: 'micMuted' }),
+    cameraMuted: button(t('カメラ停止', 'Camera off'), () => post('callCameraToggle'), { id: 'cameraMuted' }),
+  };
+  let hasFailed = false;
+
+  const showCount = count => {
+    if (!hasFailed) {
+      state.value = count ? t(`サポーター ${count} 人`, `Supporters: ${count}`) : t('サポーターを待っています', 'Waiting for a supporter');
+    }
+  };
+  on('callReady', () => showCount(0), signal);
+  on('callParticipantUpdate', ({ count }) => showCount(count), signal);
+  on('callGPSUpdate', ({ available, latitude, longitude }) => {
+    place.value = available ? `${latitude.toFixed(4)}, ${longitude.toFixed(4)}` : t('位置情報なし', 'No location');
+  }, signal);
+  on('callStatus', ({ key, value }) => {
+    if (key in switches) {
+      switches[key].ariaPressed = value;
+    } else {
+      hasFailed ||= key === 'joinFailed';
+      state.value = `${key}: ${value}`;
+    }
+  }, signal);
+
+  return h('div', { class: 'call-strip' },
+    h('p', {}, state, place),
+    Object.values(switches),
+    button(t('終了', 'End call'), () => post('callEnd'), { id: 'callEnd', class: 'danger' }));
+}
+
+export default {
+  path: '/call',
+  icon: '📞',
+  title: () => t('通話', 'Call'),
+  render({ main, query, signal }) {
+    const channel = query.get('channel') || DEFAULT_CHANNEL;
+    const start = button(t('通話を始める', 'Start the call'), open, { id: 'callOpen', class: 'primary' });
+    const lobby = card(t('遠隔サポート', 'Remote support'),
+      h('p', { class: 'hint' }, t('サポーターはブラウザーでこのアドレスを開きます:', 'The supporter opens this address in a browser:')),
+      h('p', {}, `${location.origin}/supporter?${new URLSearchParams({ channel })}`),
+      row(start));
+    signal.addEventListener('abort', () => start.disabled && post('callEnd'));
+    return lobby;
+
+    async function open() {
+      start.disabled = true;
+      const ticket = await fetchTicket(channel).catch(error => status(error.message, { error: true }));
+      if (!ticket || signal.aborted) {
+        start.disabled = false;
+        return;
+      }
+      const ended = new AbortController();
+      const during = AbortSignal.any([signal, ended.signal]);
+      const pointers = forwardPointers(ticket);
+      during.addEventListener('abort', () => pointers.close());
+      on('callEnded', () => {
+        ended.abort();
+        start.disabled = false;
+        main.replaceChildren(lobby);
+      }, during);
+      main.replaceChildren(callStrip(during));
+      post('callOpen', { userTeam: 'sample', userId: 'wearer', agora: ticket });
+    }
+  },
+};
