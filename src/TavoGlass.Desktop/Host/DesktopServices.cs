@@ -8,6 +8,7 @@ using TavoGlass.Desktop.Controls;
 using TavoGlass.Desktop.Glasses;
 using TavoGlass.Desktop.Hud;
 using TavoGlass.Desktop.Models;
+using TavoGlass.Desktop.Rtc;
 using TavoGlass.Desktop.Web;
 using TavoGlass.Desktop.Window;
 using TavoGlass.Desktop.Xr;
@@ -18,6 +19,7 @@ using TavoGlass.Platform.Android;
 using TavoGlass.Platform.Codecs;
 using TavoGlass.Platform.Glasses;
 using TavoGlass.Platform.Models;
+using TavoGlass.Platform.Rtc;
 using TavoGlass.Platform.Web;
 using TavoGlass.Platform.Xr;
 
@@ -40,6 +42,7 @@ internal static class DesktopServices
         AddFiles(host);
         AddGlasses(host);
         AddSoundAndDecoders(host.World);
+        AddCall(host);
     }
 
     private static void AddSoundAndDecoders(World world)
@@ -48,6 +51,14 @@ internal static class DesktopServices
         world.Services.Add<IModelLoader>(new ModelLoader(images));
         world.Services.Add<ISoundDecoder>(new FfmpegSoundDecoder());
         world.Services.Add<IAudioOutput>(new SdlSpeaker(world.Log));
+    }
+
+    private static void AddCall(DesktopHost host)
+    {
+        var (world, settings) = (host.World, host.Settings);
+        var (microphone, speaker) = (Microphone.Create(settings.Desktop.Microphone), world.Services.Get<IAudioOutput>());
+        world.Services.Add<IRtcSdk>(new ChromiumRtcSdk(world, settings.Rtc, settings.Web.ChromiumPath, microphone, speaker));
+        world.Services.Add<ILocationService>(new SimulatedLocation(world.Clock, settings.Desktop.Location));
     }
 
     private static void AddControls(DesktopHost host)

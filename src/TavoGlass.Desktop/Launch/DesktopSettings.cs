@@ -1,3 +1,5 @@
+using TavoGlass.Platform.Android;
+
 namespace TavoGlass.Desktop.Launch;
 
 /// <summary>How the desktop plays the device.</summary>
@@ -14,6 +16,9 @@ public sealed record DesktopSettings
 
     /// <summary>A WAV file, or empty for the default device.</summary>
     public string Microphone { get; init; } = "";
+
+    /// <summary>Null for a device that gets no fix.</summary>
+    public LocationFix? Location { get; init; } = new(35.6812f, 139.7671f);
 
     public bool Hands { get; init; } = true;
 

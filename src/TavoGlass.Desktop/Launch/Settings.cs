@@ -1,4 +1,5 @@
 using TavoGlass.Core;
+using TavoGlass.Desktop.Rtc;
 using TavoGlass.Desktop.Web;
 using TavoGlass.Sample;
 
@@ -12,6 +13,8 @@ public sealed record Settings
     public DesktopSettings Desktop { get; init; } = new();
 
     public WebSettings Web { get; init; } = new();
+
+    public RtcSettings Rtc { get; init; } = new();
 
     public SampleSettings Sample { get; init; } = new();
 }

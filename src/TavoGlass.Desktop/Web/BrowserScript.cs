@@ -11,7 +11,7 @@ internal sealed class BrowserScript
 
     private readonly string _source;
 
-    private BrowserScript(string path)
+    public BrowserScript(string path)
     {
         using var reader = new StreamReader(typeof(BrowserScript).Assembly.GetManifestResourceStream(path)!);
         _source = reader.ReadToEnd();

@@ -1,0 +1,1 @@
+options => import('/engine.js').then(engine => engine.start(options))

@@ -1,0 +1,83 @@
+using TavoGlass.Desktop.Tests.EndToEnd.Harness;
+using TavoGlass.Desktop.Tests.Rtc;
+
+namespace TavoGlass.Desktop.Tests.EndToEnd;
+
+public class CallRuns
+{
+    private const int Red = 0;
+    private const int Blue = 2;
+
+    [Fact]
+    public void Supporters_see_the_room_point_into_it_and_show_their_own_video()
+    {
+        using var program = new RunningProgram();
+        program.Launch("--url", program.SampleUrl + "call?channel=shop").UntilReady();
+        program.Page.Evaluate("callOpen.click()");
+        using var first = new Supporter(program.SampleUrl, "shop");
+        using var second = new Supporter(program.SampleUrl, "shop");
+        program.Page.Until("callState.value === 'Supporters: 2' && callPlace.value === '35.6812, 139.7671'");
+        Eventually.True(() => first.VideoSize == new PixelSize(1280, 720) && second.VideoSize == first.VideoSize);
+
+        // The red tool chest stands at the lower left.
+        Eventually.True(() => first.ColorAt(0.1f, 0.905f) is { R: > 0.4f, G: < 0.3f, B: < 0.3f });
+
+        var (here, there) = (new Vector2(0.25f, 0.25f), new Vector2(0.55f, 0.85f));
+        first.RememberPicture();
+        first.Mouse("mousePressed", here);
+        UntilCircle(Red, here);
+        second.Mouse("mousePressed", here);
+        second.Mouse("mouseMoved", there);
+        UntilCircle(Blue, there);
+        first.Mouse("mouseReleased", here);
+        Eventually.True(() => first.FindCircle(Red, here) is null);
+
+        second.Kill();
+        program.Page.Until("callState.value === 'Supporters: 1'");
+        Eventually.True(() => first.FindCircle(Blue, there) is null);
+
+        first.Switch("camera");
+        program.UntilPixel(320, 200, Supporter.Upper, tolerance: 0.15f);
+        program.UntilPixel(960, 520, Supporter.Lower, tolerance: 0.15f);
+        program.UntilPixel(220, 360, Color.Black);
+        program.UntilPixel(1060, 360, Color.Black);
+
+        program.Page.Evaluate("callEnd.click()");
+        program.Page.Until("!callOpen.disabled");
+        Eventually.True(() => first.VideoSize.Width == 0);
+
+        void UntilCircle(int hue, Vector2 spot) => Eventually.True(
+            () => first.FindCircle(hue, spot) is { } found && Vector2.Distance(found, spot) < 0.01f,
+            () => $"It is at {first.FindCircle(hue, spot)}");
+    }
+
+    [Fact]
+    public void Fifty_calls_leave_no_browser_behind()
+    {
+        using var program = RunningProgram.Start();
+
+        // These end while their browser is still starting, which is the harder case.
+        program.Page.Evaluate("""
+            const ask = (action, answer) => new Promise(resume => {
+              addEventListener('message', event => event.data.action === answer && resume());
+              tavoHost.postMessage(JSON.stringify({ action }));
+            });
+            (async () => {
+              for (window.calls = 0; calls < 49; calls++) {
+                await ask('callOpen', 'callReady');
+                await ask('callEnd', 'callEnded');
+              }
+            })(), 0
+            """);
+        program.Page.Until("calls === 49");
+        program.Page.Post(new { action = "callOpen", userId = "50" });
+        program.UntilLogged("Joined channel: 50");
+        Assert.NotEmpty(CallBrowsers());
+        program.Page.Post(new { action = "callEnd" });
+
+        Eventually.True(() => CallBrowsers() is []);
+        Assert.Equal(0, program.CountLogged("joinFailed"));
+
+        int[] CallBrowsers() => [.. Processes.DescendantsOf(program.Id).Where(id => Processes.CommandLineOf(id).Contains("--allow-loopback"))];
+    }
+}
