@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using SharpGLTF.Schema2;
 using SharpGLTF.Validation;
 
@@ -20,8 +21,24 @@ internal static class GltfDocument
 
         // Exporters break the format's finer rules all the time; what would do harm is checked where it is read.
         context.Validation = ValidationMode.Skip;
+        context.JsonPreprocessor = json => DropEmptyArrays(JsonNode.Parse(json))?.ToJsonString() ?? json;
         using var stream = new MemoryStream(file, writable: false);
         return context.ReadSchema2(stream);
+    }
+
+    /// <summary>The parser refuses them even when it validates nothing else.</summary>
+    private static JsonNode? DropEmptyArrays(JsonNode? node)
+    {
+        var children = (node as JsonObject)?.Select(member => member.Value) ?? node as JsonArray ?? [];
+        foreach (var child in children.ToArray())
+        {
+            if (DropEmptyArrays(child) is JsonArray { Count: 0 } empty)
+            {
+                (node as JsonObject)?.Remove(empty.GetPropertyName());
+            }
+        }
+
+        return node;
     }
 
     /// <summary>A model can do without a picture that lies in another file, but not without its geometry.</summary>

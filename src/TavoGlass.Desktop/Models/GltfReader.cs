@@ -29,7 +29,8 @@ internal sealed class GltfReader
         var local = node.LocalTransform;
         if (!local.IsMatrix)
         {
-            return new NodePose(GltfSpace.ToEngine(local.Translation), Quaternion.Normalize(GltfSpace.ToEngine(local.Rotation)), local.Scale);
+            var turn = Quaternion.Normalize(GltfSpace.ToEngine(local.Rotation));
+            return new NodePose(GltfSpace.ToEngine(local.Translation), turn, local.Scale);
         }
 
         Matrix4x4.Decompose(GltfSpace.ToEngine(local.Matrix), out var scale, out var rotation, out var position);
