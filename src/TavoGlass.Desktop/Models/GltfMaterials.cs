@@ -41,7 +41,9 @@ internal sealed class GltfMaterials(Gltf.ModelRoot document, IImageCodec images)
 
     private static Matrix3x2 MatrixOf(Gltf.TextureTransform? transform) => transform is null
         ? Matrix3x2.Identity
-        : Matrix3x2.CreateScale(transform.Scale) * Matrix3x2.CreateRotation(-transform.Rotation) * Matrix3x2.CreateTranslation(transform.Offset);
+        : Matrix3x2.CreateScale(transform.Scale)
+            * Matrix3x2.CreateRotation(-transform.Rotation)
+            * Matrix3x2.CreateTranslation(transform.Offset);
 
     private static TextureWrap WrapOf(Gltf.TextureWrapMode? mode) => mode switch
     {
@@ -71,12 +73,7 @@ internal sealed class GltfMaterials(Gltf.ModelRoot document, IImageCodec images)
         try
         {
             var file = (source.FallbackImage ?? source.PrimaryImage)?.Content.Content ?? default;
-            var (width, height, rgba) = images.Decode(file.Span, _longestSide);
-            return new PixelTexture(width, height, PixelFormat.Rgba8, rgba)
-            {
-                Wrap = (WrapOf(source.Sampler?.WrapS), WrapOf(source.Sampler?.WrapT)),
-                Mipmaps = true,
-            };
+            return images.Decode(file.Span, _longestSide).ToTexture((WrapOf(source.Sampler?.WrapS), WrapOf(source.Sampler?.WrapT)));
         }
         catch (Exception error) when (error is InvalidDataException or ArgumentException)
         {

@@ -63,10 +63,14 @@ internal sealed class SceneRecorder(CanvasRecorder canvases)
         }
 
         list.ClearDepth();
+        var ration = default(UploadRation);
         foreach (var queued in Sorted())
         {
             var renderer = active[queued.Index];
-            list.Add(MaterialCalls.OnMesh(renderer.Material!, renderer.Mesh!, renderer.Transform.LocalToWorld, view));
+            if (ration.Admits(renderer.Mesh!, renderer.Material!.MainTexture))
+            {
+                list.Add(MaterialCalls.OnMesh(renderer.Material, renderer.Mesh!, renderer.Transform.LocalToWorld, view));
+            }
         }
 
         return true;

@@ -30,6 +30,9 @@ public sealed class PixelTexture : Texture
     /// <summary>Call <see cref="Asset.Apply"/> after writing here.</summary>
     public byte[] Pixels { get; private set; }
 
+    /// <summary>The smaller sizes of a texture that never changes, made beforehand: a back end may take long over them.</summary>
+    public IReadOnlyList<MipmapLevel> Reductions { get; init; } = [];
+
     /// <summary>Creates an RGBA texture from the colour of each column and row; row 0 is the bottom.</summary>
     public static PixelTexture Paint(int width, int height, Func<int, int, Color> colorAt)
     {

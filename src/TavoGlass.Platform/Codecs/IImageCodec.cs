@@ -9,4 +9,13 @@ public interface IImageCodec
 }
 
 /// <param name="Rgba">Tightly packed, bottom row first, alpha not multiplied in: as a <see cref="PixelTexture"/> takes it.</param>
-public sealed record DecodedImage(int Width, int Height, byte[] Rgba);
+public sealed record DecodedImage(int Width, int Height, byte[] Rgba)
+{
+    /// <summary>A texture with its mipmaps made, which is work for a worker too.</summary>
+    public PixelTexture ToTexture((TextureWrap U, TextureWrap V) wrap = default) => new(Width, Height, PixelFormat.Rgba8, Rgba)
+    {
+        Wrap = wrap,
+        Mipmaps = true,
+        Reductions = [.. new MipmapLevel(new PixelSize(Width, Height), Rgba).Reductions()],
+    };
+}

@@ -59,9 +59,11 @@ public sealed class GltfWriter
     }
 
     /// <param name="bufferUri">Where the arrays are said to be; by default they are in the file.</param>
-    public byte[] ToGltf(object document, string? bufferUri = null) => Complete(
-        document,
-        new { byteLength = _buffer.Count, uri = bufferUri ?? $"data:application/octet-stream;base64,{Convert.ToBase64String([.. _buffer])}" });
+    public byte[] ToGltf(object document, string? bufferUri = null) => Complete(document, new
+    {
+        byteLength = _buffer.Count,
+        uri = bufferUri ?? $"data:application/octet-stream;base64,{Convert.ToBase64String([.. _buffer])}",
+    });
 
     private byte[] Complete(object document, object buffer)
     {

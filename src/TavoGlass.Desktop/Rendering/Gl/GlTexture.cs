@@ -91,7 +91,11 @@ internal sealed class GlTexture : GlCopy
             Upload(texture.Size, pixels);
         }
 
-        if (texture.Mipmaps)
+        if (texture is PixelTexture { Reductions.Count: > 0 } prepared)
+        {
+            Upload(prepared.Reductions);
+        }
+        else if (texture.Mipmaps)
         {
             _gl.GenerateMipmap(Target);
         }
@@ -110,6 +114,16 @@ internal sealed class GlTexture : GlCopy
         TextureWrap.Mirror => GLEnum.MirroredRepeat,
         _ => GLEnum.ClampToEdge,
     };
+
+    private void Upload(IReadOnlyList<MipmapLevel> reductions)
+    {
+        for (var i = 0; i < reductions.Count; i++)
+        {
+            var ((width, height), pixels) = reductions[i];
+            _gl.TexImage2D<byte>(
+                Target, i + 1, InternalFormat.Rgba8, (uint)width, (uint)height, 0, _layout, PixelType.UnsignedByte, pixels);
+        }
+    }
 
     private void Upload(PixelSize size, ReadOnlySpan<byte> pixels) =>
         _gl.TexSubImage2D(Target, 0, 0, 0, (uint)size.Width, (uint)size.Height, _layout, PixelType.UnsignedByte, pixels);

@@ -30,13 +30,12 @@ public static class ARMediaLoader
 
         try
         {
-            var image = await Wait.OnWorker(() => Services.Get<IImageCodec>().Decode(request.Data, LongestImageSide));
+            var texture = await Wait.OnWorker(() => Services.Get<IImageCodec>().Decode(request.Data, LongestImageSide).ToTexture());
+            target.Own(texture);
             if (!target.IsDestroyed)
             {
-                var texture = new PixelTexture(image.Width, image.Height, PixelFormat.Rgba8, image.Rgba) { Mipmaps = true };
-                target.Own(texture);
                 Show(target.Owner, texture);
-                Log.Info($"[ARObjectFactory] Image loaded: {ForLog(resolved)} ({image.Width}x{image.Height})");
+                Log.Info($"[ARObjectFactory] Image loaded: {ForLog(resolved)} ({texture.Width}x{texture.Height})");
             }
         }
         catch (InvalidDataException error)
@@ -119,7 +118,8 @@ public static class ARMediaLoader
         return resolved;
     }
 
-    private static Task<HttpGet> FetchAsync(string url) => MediaCacheManager.SendWithCookie(url, () => HttpGet.ToMemory(url, TimeoutSeconds));
+    private static Task<HttpGet> FetchAsync(string url) =>
+        MediaCacheManager.SendWithCookie(url, () => HttpGet.ToMemory(url, TimeoutSeconds));
 
     private static bool CanGoOn(ARObjectInfo target, HttpGet request, string kind)
     {
