@@ -10,7 +10,8 @@ public sealed class FakeImageCodec : IImageCodec
 {
     public DecodedImage Image { get; set; } = new(1, 1, [255, 255, 255, 255]);
 
-    public DecodedImage Decode(ReadOnlySpan<byte> file, int longestSide) => file.IsEmpty ? throw new InvalidDataException("No picture") : Image;
+    public DecodedImage Decode(ReadOnlySpan<byte> file, int longestSide) =>
+        file.IsEmpty ? throw new InvalidDataException("No picture") : Image;
 }
 
 /// <summary>Takes every file but an empty one for two and a half seconds of silence.</summary>
