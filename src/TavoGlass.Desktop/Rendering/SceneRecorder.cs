@@ -3,9 +3,11 @@ using System.Runtime.InteropServices;
 namespace TavoGlass.Desktop.Rendering;
 
 /// <summary>Decides what of the current world is drawn and in which order: meshes by queue, then canvases by sorting order.</summary>
+/// <remarks>Meshes from <see cref="Material.OverCanvasQueue"/> on come last of all.</remarks>
 internal sealed class SceneRecorder(CanvasRecorder canvases)
 {
     private readonly List<Queued> _queue = [];
+    private readonly List<MeshRenderer> _overCanvases = [];
 
     /// <param name="camera">Null leaves out the meshes and the world-space canvases.</param>
     public void Record(DrawList list, Viewport viewport, SceneCamera? camera, bool withOverlays)
@@ -41,7 +43,17 @@ internal sealed class SceneRecorder(CanvasRecorder canvases)
                 canvases.RecordInWorld(list, canvas, view, depth);
             }
         }
+
+        foreach (var renderer in _overCanvases)
+        {
+            list.Add(CallFor(renderer, view));
+        }
+
+        _overCanvases.Clear();
     }
+
+    private static DrawCall CallFor(MeshRenderer renderer, in View view) =>
+        MaterialCalls.OnMesh(renderer.Material!, renderer.Mesh!, renderer.Transform.LocalToWorld, view);
 
     private bool RecordMeshes(DrawList list, in View view, Layer mask)
     {
@@ -67,9 +79,13 @@ internal sealed class SceneRecorder(CanvasRecorder canvases)
         foreach (var queued in Sorted())
         {
             var renderer = active[queued.Index];
-            if (ration.Admits(renderer.Mesh!, renderer.Material!.MainTexture))
+            if (queued.Order >= Material.OverCanvasQueue)
             {
-                list.Add(MaterialCalls.OnMesh(renderer.Material, renderer.Mesh!, renderer.Transform.LocalToWorld, view));
+                _overCanvases.Add(renderer);
+            }
+            else if (ration.Admits(renderer.Mesh!, renderer.Material!.MainTexture))
+            {
+                list.Add(CallFor(renderer, view));
             }
         }
 

@@ -16,6 +16,9 @@ public sealed record Material(string Shader)
     public const int OpaqueQueue = 2000;
     public const int TransparentQueue = 3000;
 
+    /// <summary>From here on a surface is drawn after the canvases, which would otherwise cover one that writes no depth.</summary>
+    public const int OverCanvasQueue = 3100;
+
     public Color Color { get; set; } = Color.White;
 
     public Texture? MainTexture { get; set; }

@@ -12,7 +12,7 @@ public sealed class AROffscreenIndicator : SingleInstance<AROffscreenIndicator>
 
     private readonly List<SceneObject> indicators = [];
     private readonly Material indicatorMaterial =
-        new(Shaders.Unlit) { Color = indicatorColor, RenderQueue = Material.TransparentQueue + 100, DoubleSided = true };
+        new(Shaders.Unlit) { Color = indicatorColor, RenderQueue = Material.OverCanvasQueue, DoubleSided = true };
     private Mesh? triangleMesh;
     private SceneCamera? arCamera;
     private float _sinceReport;

@@ -24,6 +24,15 @@ public sealed class MeshDrawingTests(GlFixture gl)
         shot.Expect(10, 90, Color.Clear);
     });
 
+    [Fact]
+    public void A_late_queue_shows_on_top_of_a_panel() => gl.Run(stage =>
+    {
+        Quad(Red, Vectors.Forward * 0.5f, 0.2f, Material.OverCanvasQueue);
+        Panel().AddImage("Page", Blue);
+
+        stage.Shoot(GlStage.AddCamera()).Expect(50, 50, Red);
+    });
+
     [Theory]
     [InlineData(0, 1, false, true)]
     [InlineData(0, -1, false, true)]

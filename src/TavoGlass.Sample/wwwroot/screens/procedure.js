@@ -83,12 +83,13 @@ function player(localization, signal) {
       row(actions.map((action, place) => sender(action, place === 0))));
   }
 
+  // The buttons stand above the text, so that they stay under the gaze from step to step.
   function showStep() {
     return card(`${t('手順', 'Step')} ${index + 1} / ${all.length}`,
-      h('h1', { id: 'step', 'data-step': all[index].id }, all[index].text),
       row(
         button(t('‹ 前へ', '‹ Previous'), back, { id: 'previous', disabled: index === 0 }),
         button(t('次へ ›', 'Next ›'), next, { id: 'next', class: 'primary', disabled: index === all.length - 1 })),
+      h('h1', { id: 'step', 'data-step': all[index].id }, all[index].text),
       row(sender('arAlignRestart'), sender('arSaveMarkerStart')));
   }
 
