@@ -52,6 +52,9 @@ internal sealed class SceneRecorder(CanvasRecorder canvases)
         _overCanvases.Clear();
     }
 
+    // Dots reach beyond their mesh's bounds, and are sorted out one by one anyway.
+    private static bool MayShow(Mesh mesh, in Matrix4x4 toClip) => mesh.Topology == MeshTopology.Points || View.MayShow(mesh.Bounds, toClip);
+
     private static DrawCall CallFor(MeshRenderer renderer, in View view) =>
         MaterialCalls.OnMesh(renderer.Material!, renderer.Mesh!, renderer.Transform.LocalToWorld, view);
 
@@ -61,7 +64,9 @@ internal sealed class SceneRecorder(CanvasRecorder canvases)
         _queue.Clear();
         for (var i = 0; i < active.Length; i++)
         {
-            if (active[i] is { Mesh.IsDisposed: false, Material: { } material } renderer && mask.Sees(renderer.Owner))
+            if (active[i] is { Mesh.IsDisposed: false, Material: { } material } renderer
+                && mask.Sees(renderer.Owner)
+                && MayShow(renderer.Mesh, renderer.Transform.LocalToWorld * view.WorldToClip))
             {
                 // Opaque meshes go near to far, which spares the hidden pixels; the others have to blend far to near.
                 var distance = Vector3.Distance(renderer.Transform.Position, view.Position);

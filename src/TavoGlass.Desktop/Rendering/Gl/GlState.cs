@@ -30,7 +30,7 @@ internal sealed class GlState
     public void Apply(in DrawCall call)
     {
         var wanted = new Switches(
-            call.Viewport, call.Blend, call.Depth, call.Winding, call.ClipPlanes != default, call.Shader == Shader.Dot);
+            call.Viewport, call.Blend, call.Depth, call.Winding, call.ClipPlanes != default, call.Mesh.Asset?.Topology == MeshTopology.Points);
         if (wanted == _current)
         {
             return;

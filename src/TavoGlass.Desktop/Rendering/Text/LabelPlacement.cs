@@ -23,7 +23,11 @@ internal static class LabelPlacement
         scale = MathF.Min(onPixelGrid ? scale : Oversampled(scale), LargestFontPixels / label.FontSize);
 
         var block = TextBlock.Of(label);
-        if (texts.Picture(block, label.Color.WithAlpha(1), scale) is not { } picture)
+
+        // A label beside the eye would be painted huge, and anew with every turn of the head. Its text may overflow the rectangle.
+        var reach = new Vector3((bounds.Size / 2) + texts.Layout(block).Size, 0);
+        if (!View.MayShow(new Bounds(new Vector3(bounds.Center, 0) - reach, new Vector3(bounds.Center, 0) + reach), localToClip)
+            || texts.Picture(block, label.Color.WithAlpha(1), scale) is not { } picture)
         {
             return null;
         }
