@@ -2,6 +2,7 @@ using TavoGlass.Core;
 using TavoGlass.Device;
 using TavoGlass.Engine.Audio;
 using TavoGlass.Platform.Android;
+using TavoGlass.Platform.Cameras;
 using TavoGlass.Platform.Codecs;
 using TavoGlass.Platform.Glasses;
 using TavoGlass.Platform.Models;
@@ -45,6 +46,7 @@ public sealed class TestGlasses : TestWorld
         services.Add<IRealWearPlugin>(RealWear);
         services.Add<IXrRuntime>(Xr);
         services.Add<IGlassesSdk>(Sdk);
+        services.Add<IDeviceCameras>(Cameras);
         services.Add<IRtcSdk>(Rtc);
         services.Add<ILocationService>(Location);
         services.Add<IPositioningSdk>(Positioning);
@@ -102,6 +104,8 @@ public sealed class TestGlasses : TestWorld
     public FakeXrRuntime Xr { get; } = new();
 
     public FakeGlassesSdk Sdk { get; } = new();
+
+    public FakeDeviceCameras Cameras { get; } = new();
 
     public FakePositioning Positioning { get; } = new();
 

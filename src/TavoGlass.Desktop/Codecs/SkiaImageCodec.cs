@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using SkiaSharp;
+using TavoGlass.Desktop.Rendering;
 using TavoGlass.Platform.Codecs;
 
 namespace TavoGlass.Desktop.Codecs;
@@ -27,6 +28,15 @@ public sealed class SkiaImageCodec : IImageCodec
 
         using var shrunk = Shrink(full, longestSide);
         return Upright(shrunk ?? full, codec.EncodedOrigin);
+    }
+
+    public byte[] EncodeJpeg(ReadOnlySpan<byte> rgba, PixelSize size, int quality)
+    {
+        var rows = rgba.ToArray();
+        PixelRows.Flip(rows, size.Width * 4);
+        using var image = SKImage.FromPixelCopy(Layout(size.Width, size.Height).WithAlphaType(SKAlphaType.Opaque), rows);
+        using var jpeg = image?.Encode(SKEncodedImageFormat.Jpeg, quality);
+        return jpeg?.ToArray() ?? throw new InvalidDataException($"A picture of {size} could not be encoded");
     }
 
     private static SKImageInfo Layout(int width, int height) => new(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);

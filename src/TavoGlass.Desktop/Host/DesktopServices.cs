@@ -16,6 +16,7 @@ using TavoGlass.Desktop.Xr.Hands;
 using TavoGlass.Device;
 using TavoGlass.Engine.Audio;
 using TavoGlass.Platform.Android;
+using TavoGlass.Platform.Cameras;
 using TavoGlass.Platform.Codecs;
 using TavoGlass.Platform.Glasses;
 using TavoGlass.Platform.Models;
@@ -41,6 +42,7 @@ internal static class DesktopServices
         AddAndroid(host);
         AddFiles(host);
         AddGlasses(host);
+        AddOtherCameras(host);
         AddSoundAndDecoders(host.World);
         AddCall(host);
     }
@@ -125,6 +127,15 @@ internal static class DesktopServices
         Task<string?> Choose(string mimeType) => host.Settings.Desktop.PickedFile is { Length: > 0 } path
             ? Task.FromResult<string?>(path)
             : FileDialog.ChooseAsync(host.View.Window, mimeType);
+    }
+
+    private static void AddOtherCameras(DesktopHost host)
+    {
+        var services = host.World.Services;
+        var sources = services.Get<CameraSources>();
+        var deviceCameras = new DesktopCameras(sources, host.Settings.Desktop.CameraRotation);
+        services.Add<IDeviceCameras>(deviceCameras);
+        host.Hardware.Add(deviceCameras);
     }
 
     private static void AddGlasses(DesktopHost host)

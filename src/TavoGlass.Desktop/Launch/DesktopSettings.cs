@@ -14,6 +14,9 @@ public sealed record DesktopSettings
     /// <summary>"room", "webcam", "none" or an image file.</summary>
     public string Camera { get; init; } = "room";
 
+    /// <summary>Degrees clockwise that the device's back camera reports its picture to need.</summary>
+    public int CameraRotation { get; init; }
+
     /// <summary>A WAV file, or empty for the default device.</summary>
     public string Microphone { get; init; } = "";
 

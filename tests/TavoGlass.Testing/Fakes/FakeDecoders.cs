@@ -1,3 +1,4 @@
+using System.Text;
 using TavoGlass.Engine.Audio;
 using TavoGlass.Engine.Models;
 using TavoGlass.Platform.Codecs;
@@ -10,8 +11,14 @@ public sealed class FakeImageCodec : IImageCodec
 {
     public DecodedImage Image { get; set; } = new(1, 1, [255, 255, 255, 255]);
 
+    public bool EncodingFails { get; set; }
+
     public DecodedImage Decode(ReadOnlySpan<byte> file, int longestSide) =>
         file.IsEmpty ? throw new InvalidDataException("No picture") : Image;
+
+    /// <summary>In place of a JPEG, a text such as "1280x720 at 85".</summary>
+    public byte[] EncodeJpeg(ReadOnlySpan<byte> rgba, PixelSize size, int quality) =>
+        EncodingFails ? throw new InvalidDataException("No JPEG") : Encoding.ASCII.GetBytes($"{size.Width}x{size.Height} at {quality}");
 }
 
 /// <summary>Takes every file but an empty one for two and a half seconds of silence.</summary>
