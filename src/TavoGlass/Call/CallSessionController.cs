@@ -1,3 +1,5 @@
+using TavoGlass.Camera.Photo;
+using TavoGlass.Camera.Qr;
 using TavoGlass.Core;
 using TavoGlass.Device;
 using TavoGlass.UI.NavBar;
@@ -93,8 +95,8 @@ public sealed class CallSessionController : SingleInstance<CallSessionController
     private void MakeRoom()
     {
         SessionEnergyManager.Instance?.IsCallActive = true;
-        // PENDING(QRCameraScanner): StopScanning() when IsScanning
-        // PENDING(PhotoCaptureController): Abort("通話中は撮影できません")
+        QRCameraScanner.Instance?.StopScanning();
+        PhotoCaptureController.Instance?.Abort(PhotoCaptureController.RefusedDuringCall);
         WebViewNavBar.Instance?.SetVisible(false);
         _clip.SetWebViewUpperClip(true);
         if (!DeviceManager.Has(DeviceFeature.UseArTracking))

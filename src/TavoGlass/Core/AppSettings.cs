@@ -13,6 +13,9 @@ public sealed record AppSettings
     /// <summary>The web front end's address.</summary>
     public string InitialUrl { get; init; } = "http://127.0.0.1:18081/";
 
+    /// <summary>The host names, with their subdomains, and the IPv4 addresses whose QR codes the scanner follows.</summary>
+    public IReadOnlyList<string> QrLoginHosts { get; init; } = ["127.0.0.1", "localhost"];
+
     public MediaSettings Media { get; init; } = new();
 
     /// <summary>The RTC project of a call for which the page brings no credentials.</summary>

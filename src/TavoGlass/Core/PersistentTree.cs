@@ -1,6 +1,8 @@
 using TavoGlass.AR;
 using TavoGlass.AR.Session;
 using TavoGlass.Call;
+using TavoGlass.Camera.Photo;
+using TavoGlass.Camera.Qr;
 using TavoGlass.Device;
 using TavoGlass.Media;
 using TavoGlass.Pointing;
@@ -46,7 +48,8 @@ internal sealed class PersistentTree
 
         tree.Add<QuitDialogUI>();
 
-        // PENDING(QRCameraScanner): QRCameraScanner, PhotoCaptureController
+        tree.Add<QRCameraScanner>();
+        tree.Add<PhotoCaptureController>();
 
         if (DeviceManager.Is(DeviceType.RealWear))
         {

@@ -1,4 +1,5 @@
 using TavoGlass.Call;
+using TavoGlass.Camera.Qr;
 using TavoGlass.Core;
 using TavoGlass.Device;
 using TavoGlass.Device.InputStrategies;
@@ -115,7 +116,11 @@ public sealed class GlassButtonHandler : SingleInstance<GlassButtonHandler>
             FixPanel();
         }
 
-        // PENDING(QRCameraScanner): in the 6-DoF layout, when CanCloseByUserInput, StopScanning and log the smartphone tap
+        if (HomeSceneSetup.Is6DoFLayout && QRCameraScanner.Instance is { CanCloseByUserInput: true } scanner)
+        {
+            scanner.StopScanning();
+            Log.Info("[GlassButtonHandler] Smartphone tap → camera preview closed");
+        }
     }
 
     private static void ToggleQuitDialog()

@@ -1,3 +1,5 @@
+using TavoGlass.Camera.Photo;
+using TavoGlass.Camera.Qr;
 using TavoGlass.UI;
 using TavoGlass.UI.NavBar;
 using static TavoGlass.Pointing.WebViewPointerBridge;
@@ -41,10 +43,13 @@ internal sealed class InputModeSwitch
             dialog.Show();
         }
 
-        // PENDING(PhotoCaptureController): RefreshInputGuidance()
+        PhotoCaptureController.Instance?.RefreshInputGuidance();
 
         WebViewNavBar.Instance?.UpdateModeLabel();
 
-        // PENDING(QRCameraScanner): while IsScanning, RefreshPreviewPlacement()
+        if (QRCameraScanner.Instance is { IsScanning: true } scanner)
+        {
+            scanner.RefreshPreviewPlacement();
+        }
     }
 }

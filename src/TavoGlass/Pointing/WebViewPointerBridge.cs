@@ -1,3 +1,4 @@
+using TavoGlass.Camera.Photo;
 using TavoGlass.Device;
 using TavoGlass.Platform.Web;
 using TavoGlass.Platform.Xr;
@@ -281,8 +282,23 @@ public sealed class WebViewPointerBridge : SingleInstance<WebViewPointerBridge>
     /// <summary>A running photo capture takes every tap, wherever the gaze rests.</summary>
     private bool TryPhotoTap()
     {
-        // PENDING(PhotoCaptureController): when IsActive, log the tap, then _sceneUi.TryClick() while IsReviewing, else PrimaryAction(); true
-        return false;
+        if (PhotoCaptureController.Instance is not { IsActive: true } photo)
+        {
+            return false;
+        }
+
+        var meaning = photo.IsReviewing ? "確認中→UIボタン" : "ファインダー→シャッター";
+        Log.Info($"[WebViewPointerBridge] 写真撮影: タップ/ピンチ検出 (mode={CurrentMode}, {meaning})");
+        if (photo.IsReviewing)
+        {
+            _sceneUi.TryClick();
+        }
+        else
+        {
+            photo.PrimaryAction();
+        }
+
+        return true;
     }
 
     private bool TryClickPage()

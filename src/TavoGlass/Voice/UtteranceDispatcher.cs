@@ -1,3 +1,5 @@
+using TavoGlass.Camera.Photo;
+
 namespace TavoGlass.Voice;
 
 /// <summary>Sends recognised texts to the page, or to photo capture while that is open, and sees that a command fires only once.</summary>
@@ -6,8 +8,7 @@ internal sealed class UtteranceDispatcher(Action<string, bool> sendResult)
     private bool _grammarMode;
     private bool _utteranceHandled;
 
-    // PENDING(PhotoCaptureController): PhotoCaptureController.IsActive
-    private static bool IsPhotoCaptureActive => false;
+    private static bool IsPhotoCaptureActive => PhotoCaptureController.Instance is { IsActive: true };
 
     public void Reset(bool grammarMode) => (_grammarMode, _utteranceHandled) = (grammarMode, false);
 
@@ -46,7 +47,11 @@ internal sealed class UtteranceDispatcher(Action<string, bool> sendResult)
 
     private bool Dispatch(string text)
     {
-        // PENDING(PhotoCaptureController): while it is active, return its TryHandleVoiceCommand(text)
+        if (PhotoCaptureController.Instance is { IsActive: true } photo)
+        {
+            return photo.TryHandleVoiceCommand(text);
+        }
+
 
         sendResult(text, false);
         return true;

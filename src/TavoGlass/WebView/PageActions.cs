@@ -1,6 +1,8 @@
 using System.Text.Json;
 using TavoGlass.AR.Session;
 using TavoGlass.Call;
+using TavoGlass.Camera.Photo;
+using TavoGlass.Camera.Qr;
 using TavoGlass.Core;
 using TavoGlass.Device;
 using TavoGlass.Media;
@@ -65,7 +67,11 @@ public static class PageActions
         ["downloadFile"] = message => FileDownloader.Instance?.DownloadFile(message.Text("url"), message.Text("fileName")),
         ["installApk"] = message => ApkInstaller.Instance.InstallApk(message.Text("url")),
 
-        // PENDING(PhotoCaptureController): cameraWarmup, cameraStop, captureImage, startQrScan, qrDetected
+        ["cameraWarmup"] = _ => PhotoCaptureController.Instance?.Warmup(),
+        ["cameraStop"] = _ => PhotoCaptureController.Instance?.StopCamera(),
+        ["captureImage"] = message => PhotoCaptureController.Instance?.BeginCapture(message.Text("requestId")),
+        ["startQrScan"] = _ => QRCameraScanner.Instance?.StartScanning(),
+        ["qrDetected"] = message => IfGiven(message.Text("value"), text => QRCameraScanner.Instance?.OnQRDetected(text)),
 
         ["focusWebView"] = message => FocusPage(X(message), Y(message)),
         ["unfocusWebView"] = _ => UnfocusPage(),

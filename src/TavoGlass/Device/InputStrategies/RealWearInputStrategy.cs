@@ -1,3 +1,5 @@
+using TavoGlass.Camera.Photo;
+using TavoGlass.Camera.Qr;
 using TavoGlass.Device.RealWear;
 using TavoGlass.Platform.Glasses;
 using TavoGlass.WebView;
@@ -29,11 +31,9 @@ public sealed class RealWearInputStrategy : IDeviceInputStrategy
 
     public bool HasDynamicVocabulary => _dynamicCommands.Count > 0;
 
-    // PENDING(PhotoCaptureController): PhotoCaptureController.IsActive
-    private static bool IsPhotoCaptureActive => false;
+    private static bool IsPhotoCaptureActive => PhotoCaptureController.Instance is { IsActive: true };
 
-    // PENDING(QRCameraScanner): QRCameraScanner.IsScanning
-    private static bool IsScanning => false;
+    private static bool IsScanning => QRCameraScanner.Instance is { IsScanning: true };
 
     public void Initialize()
     {
@@ -134,10 +134,12 @@ public sealed class RealWearInputStrategy : IDeviceInputStrategy
 
     private static void DispatchPageWord(string phrase)
     {
-        if (IsPhotoCaptureActive)
+        if (PhotoCaptureController.Instance is { IsActive: true } photo)
         {
-            // PENDING(PhotoCaptureController): log this only when its TryHandleVoiceCommand(phrase) is false
-            Log.Info($"{Tag} カメラプレビュー中のため無視: \"{phrase}\" (撮影コマンドではない)");
+            if (!photo.TryHandleVoiceCommand(phrase))
+            {
+                Log.Info($"{Tag} カメラプレビュー中のため無視: \"{phrase}\" (撮影コマンドではない)");
+            }
         }
         else if (IsScanning)
         {
