@@ -2,7 +2,6 @@ using System.Text;
 using TavoGlass.AR.Loading;
 using TavoGlass.Desktop.Codecs;
 using TavoGlass.Engine.Audio;
-using TavoGlass.Testing;
 
 namespace TavoGlass.Desktop.Tests.Codecs;
 

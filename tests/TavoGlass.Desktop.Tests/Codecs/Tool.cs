@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using TavoGlass.Testing;
 
 namespace TavoGlass.Desktop.Tests.Codecs;
 

@@ -1,7 +1,6 @@
 using System.Text;
 using TavoGlass.Desktop.Tests.Codecs;
 using TavoGlass.Engine.Models;
-using TavoGlass.Testing;
 
 namespace TavoGlass.Desktop.Tests.Models;
 

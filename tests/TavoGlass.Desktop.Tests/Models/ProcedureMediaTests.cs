@@ -1,7 +1,6 @@
 using TavoGlass.Desktop.Codecs;
 using TavoGlass.Platform.Codecs;
 using TavoGlass.Sample;
-using TavoGlass.Testing;
 
 namespace TavoGlass.Desktop.Tests.Models;
 

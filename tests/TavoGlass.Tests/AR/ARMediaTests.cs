@@ -7,7 +7,6 @@ using TavoGlass.Engine.Models;
 using TavoGlass.Media;
 using TavoGlass.Platform.Codecs;
 using TavoGlass.Platform.Web;
-using TavoGlass.Testing;
 
 namespace TavoGlass.Tests.AR;
 
