@@ -34,8 +34,9 @@ public sealed class CallBenchmark : IBenchmark
     {
         using var glasses = new BenchGlasses();
         using var supporter = new Supporter($"http://127.0.0.1:{glasses.Host.Settings.Sample.Port}/", "1");
-        glasses.RunFor(2);
+        glasses.RunFor(4);
         var firstPictures = Enumerable.Range(0, Calls).Select(_ => TimeFirstPicture(glasses, supporter)).ToArray();
+        report.Note("callOpen to the supporter's first picture, fastest", firstPictures.Min(), "ms");
         report.AtMost("callOpen to the supporter's first picture, slowest", firstPictures.Max(), 2000, "ms");
 
         glasses.Post(new { action = "callOpen", userId = "1" });

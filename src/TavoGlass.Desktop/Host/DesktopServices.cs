@@ -59,8 +59,13 @@ internal static class DesktopServices
     {
         var (world, settings) = (host.World, host.Settings);
         var (microphone, speaker) = (Microphone.Create(settings.Desktop.Microphone), world.Services.Get<IAudioOutput>());
-        world.Services.Add<IRtcSdk>(new ChromiumRtcSdk(world, settings.Rtc, settings.Web.ChromiumPath, microphone, speaker));
+        var browser = world.Services.Add(new RtcBrowser(settings.Web.ChromiumPath, world.Log));
+        world.Services.Add<IRtcSdk>(new ChromiumRtcSdk(world, new RtcEnvironment(settings.Rtc, browser, microphone, speaker)));
         world.Services.Add<ILocationService>(new SimulatedLocation(world.Clock, settings.Desktop.Location));
+        if (settings.Rtc.WarmUp && host.Profile.HasFeature(DeviceFeature.RemoteCall))
+        {
+            host.Hardware.Add(new RtcWarmUp(browser, world.Clock));
+        }
     }
 
     private static void AddControls(DesktopHost host)

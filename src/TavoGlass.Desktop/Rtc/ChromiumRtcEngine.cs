@@ -1,10 +1,9 @@
-using TavoGlass.Desktop.Web.Chromium;
 using TavoGlass.Platform.Rtc;
 
 namespace TavoGlass.Desktop.Rtc;
 
 /// <summary>Keeps the application's switches, and runs an <see cref="RtcConnection"/> by them from joining to leaving.</summary>
-/// <param name="predecessor">The end of the previous engine's browser.</param>
+/// <param name="predecessor">The end of the previous engine's connection.</param>
 internal sealed class ChromiumRtcEngine(World world, RtcEnvironment environment, Task predecessor) : IRtcEngine
 {
     private readonly RtcClock _clock = new();
@@ -16,8 +15,6 @@ internal sealed class ChromiumRtcEngine(World world, RtcEnvironment environment,
     public long UtcMilliseconds => _clock.UtcMilliseconds;
 
     public Task Ended { get; private set; } = predecessor;
-
-    public ChromiumBrowser? Browser => _connection?.Browser;
 
     public void Initialize(RtcEngineContext context)
     {
@@ -57,7 +54,7 @@ internal sealed class ChromiumRtcEngine(World world, RtcEnvironment environment,
         connection.Apply(_switches);
         _connection = connection;
 
-        // One browser at a time, however quickly calls follow each other.
+        // One page and one microphone capture at a time, however quickly calls follow each other.
         Ended = Ended.ContinueWith(_ => connection.RunAsync(), TaskScheduler.Default).Unwrap();
     }
 

@@ -1,27 +1,24 @@
 using TavoGlass.Desktop.Audio;
-using TavoGlass.Desktop.Web.Chromium;
 using TavoGlass.Engine.Audio;
 using TavoGlass.Platform.Rtc;
 
 namespace TavoGlass.Desktop.Rtc;
 
-/// <summary>Calls on Chromium's WebRTC. Each call has a hidden browser of its own, which shares nothing with the web views and ends with it.</summary>
-public sealed class ChromiumRtcSdk(World world, RtcSettings settings, string? chromiumPath, IMicrophone microphone, IAudioOutput speaker)
-    : IRtcSdk, IDisposable
+/// <summary>What calls run on. Whoever made these disposes them, after the SDK.</summary>
+public sealed record RtcEnvironment(RtcSettings Settings, RtcBrowser Browser, IMicrophone Microphone, IAudioOutput Speaker);
+
+/// <summary>Calls on Chromium's WebRTC, each in a hidden page of its own.</summary>
+public sealed class ChromiumRtcSdk(World world, RtcEnvironment environment) : IRtcSdk, IDisposable
 {
     private ChromiumRtcEngine? _latest;
 
-    /// <summary>Completes when the browsers of all calls so far have gone.</summary>
-    public Task Idle => _latest?.Ended ?? Task.CompletedTask;
-
-    /// <summary>That of the latest call; null until it has been started.</summary>
-    public ChromiumBrowser? Browser => _latest?.Browser;
+    private Task Idle => _latest?.Ended ?? Task.CompletedTask;
 
     /// <summary>There is one engine at a time: an earlier one that is still in use is released.</summary>
     public IRtcEngine CreateEngine()
     {
         _latest?.Release();
-        return _latest = new ChromiumRtcEngine(world, new RtcEnvironment(settings, chromiumPath, microphone, speaker), Idle);
+        return _latest = new ChromiumRtcEngine(world, environment, Idle);
     }
 
     public Texture? GetRemoteVideo(string channelId, uint uid) => _latest?.GetRemoteVideo(channelId, uid);
@@ -32,5 +29,3 @@ public sealed class ChromiumRtcSdk(World world, RtcSettings settings, string? ch
         Idle.Wait();
     }
 }
-
-internal sealed record RtcEnvironment(RtcSettings Settings, string? ChromiumPath, IMicrophone Microphone, IAudioOutput Speaker);

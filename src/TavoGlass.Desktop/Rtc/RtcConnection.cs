@@ -1,6 +1,5 @@
 using System.Net.WebSockets;
 using System.Threading.Channels;
-using TavoGlass.Desktop.Web.Chromium;
 using TavoGlass.Platform.Rtc;
 
 namespace TavoGlass.Desktop.Rtc;
@@ -16,9 +15,6 @@ internal sealed class RtcConnection(World world, RtcEnvironment environment, Rtc
     private readonly IncomingVideo _incomingVideo = new(world, events);
     private readonly OutgoingSound _outgoingSound = new(environment.Microphone, clock, world.Log);
     private readonly IncomingSound _incomingSound = new(environment.Speaker);
-    private volatile RtcPage? _page;
-
-    public ChromiumBrowser? Browser => _page?.Browser;
 
     public void Apply(RtcSwitches switches)
     {
@@ -40,7 +36,7 @@ internal sealed class RtcConnection(World world, RtcEnvironment environment, Rtc
         _incomingVideo.Dispose();
     }
 
-    /// <summary>Ends when the browser has gone, after leaving or a failure. It never throws.</summary>
+    /// <summary>Ends after leaving or a failure. It never throws.</summary>
     public async Task RunAsync()
     {
         var reports = new PageReports(ticket.Channel, events, _incomingVideo, _incomingSound);
@@ -48,7 +44,7 @@ internal sealed class RtcConnection(World world, RtcEnvironment environment, Rtc
         {
             _leaving.Token.ThrowIfCancellationRequested();
             events.RaiseState(ConnectionState.Connecting, ConnectionReason.Joining);
-            await using var page = _page = new RtcPage(environment.ChromiumPath, world.Log);
+            await using var page = new RtcPage(environment.Browser.Start());
             await CarryAsync(await page.OpenAsync(environment.Settings, ticket, _leaving.Token), reports);
         }
         catch (Exception error)

@@ -6,6 +6,9 @@ public sealed record RtcSettings
 
     /// <summary>Needed only when the supporter is on another network.</summary>
     public IReadOnlyList<IceServer> IceServers { get; init; } = [];
+
+    /// <summary>False saves the hidden browser's memory until the first call, which then takes longer to connect.</summary>
+    public bool WarmUp { get; init; } = true;
 }
 
 /// <summary>A STUN or TURN server.</summary>

@@ -12,6 +12,7 @@ public class CallRuns
     public void Supporters_see_the_room_point_into_it_and_show_their_own_video()
     {
         using var program = new RunningProgram();
+        program.Settings = program.Settings with { Rtc = program.Settings.Rtc with { WarmUp = true } };
         program.Launch("--url", program.SampleUrl + "call?channel=shop").UntilReady();
         program.Page.Evaluate("callOpen.click()");
         using var first = new Supporter(program.SampleUrl, "shop");
@@ -49,35 +50,5 @@ public class CallRuns
         void UntilCircle(int hue, Vector2 spot) => Eventually.True(
             () => first.FindCircle(hue, spot) is { } found && Vector2.Distance(found, spot) < 0.01f,
             () => $"It is at {first.FindCircle(hue, spot)}");
-    }
-
-    [Fact]
-    public void Fifty_calls_leave_no_browser_behind()
-    {
-        using var program = RunningProgram.Start();
-
-        // These end while their browser is still starting, which is the harder case.
-        program.Page.Evaluate("""
-            const ask = (action, answer) => new Promise(resume => {
-              addEventListener('message', event => event.data.action === answer && resume());
-              tavoHost.postMessage(JSON.stringify({ action }));
-            });
-            (async () => {
-              for (window.calls = 0; calls < 49; calls++) {
-                await ask('callOpen', 'callReady');
-                await ask('callEnd', 'callEnded');
-              }
-            })(), 0
-            """);
-        program.Page.Until("calls === 49");
-        program.Page.Post(new { action = "callOpen", userId = "50" });
-        program.UntilLogged("Joined channel: 50");
-        Assert.NotEmpty(CallBrowsers());
-        program.Page.Post(new { action = "callEnd" });
-
-        Eventually.True(() => CallBrowsers() is []);
-        Assert.Equal(0, program.CountLogged("joinFailed"));
-
-        int[] CallBrowsers() => [.. Processes.DescendantsOf(program.Id).Where(id => Processes.CommandLineOf(id).Contains("--allow-loopback"))];
     }
 }

@@ -21,7 +21,7 @@ public sealed class RtcEngineTests : IDisposable
     private readonly HummingMicrophone _microphone = new();
     private readonly ListeningSpeaker _speaker = new();
     private TestGlasses _glasses = null!;
-    private ChromiumRtcSdk _sdk = null!;
+    private RtcBrowser _browser = null!;
 
     public void Dispose()
     {
@@ -73,13 +73,13 @@ public sealed class RtcEngineTests : IDisposable
     }
 
     [Fact]
-    public void A_stalled_browser_makes_no_frames_pile_up_and_a_dead_one_fails_the_call()
+    public void A_stalled_browser_makes_no_frames_pile_up_and_a_dead_one_fails_only_its_own_call()
     {
         _microphone.IsMissing = true;
         Open();
         _glasses.RunUntil(() => _glasses.Log.Has("Joined channel") && _glasses.Log.Has("The call sends no sound"));
         const int Stop = 19;
-        foreach (var id in Processes.DescendantsOf(_sdk.Browser!.ProcessId!.Value))
+        foreach (var id in Processes.DescendantsOf(_browser.Start().ProcessId!.Value))
         {
             Processes.Signal(id, Stop);
         }
@@ -91,8 +91,13 @@ public sealed class RtcEngineTests : IDisposable
             return pushed.Count(frame => frame.IsAlive) <= 3;
         });
 
-        Supporter.KillBrowser(_sdk.Browser);
+        Supporter.KillBrowser(_browser.Start());
         Assert.Equal("enginefailure", UntilJoinFailed());
+
+        _glasses.RunUntil(() => _glasses.Log.Has("[Chromium] The browser ended"));
+        _glasses.Page.Post(new { action = "callEnd" });
+        _glasses.Page.Post(new { action = "callOpen", userId = "2" });
+        _glasses.RunUntil(() => _glasses.Log.Has("Joined channel: 2"));
 
         static WeakReference PushAndForget()
         {
@@ -106,7 +111,7 @@ public sealed class RtcEngineTests : IDisposable
     [InlineData("wrong token", "invalidtoken")]
     [InlineData("no server", "serverunreachable")]
     [InlineData("server stops", "connectionlost")]
-    public void A_failed_connection_is_reported_and_its_browser_ends(string trouble, string reason)
+    public void A_failed_connection_is_reported_and_its_page_closes(string trouble, string reason)
     {
         if (trouble == "no server")
         {
@@ -121,8 +126,38 @@ public sealed class RtcEngineTests : IDisposable
         }
 
         Assert.Equal(reason, UntilJoinFailed());
-        _glasses.RunUntil(() => _sdk.Idle.IsCompleted);
-        Assert.False(Processes.IsAlive(_sdk.Browser!.ProcessId!.Value));
+        _glasses.RunUntil(() => CountPages() == 0);
+    }
+
+    [Fact]
+    public void Fifty_calls_leave_no_page_process_or_texture_behind()
+    {
+        Open();
+        HoldUntil(() => _glasses.Log.Has("Joined channel"));
+        _glasses.RunUntil(() => CountPages() == 0);
+        var (processes, textures) = (CountProcesses(), _glasses.World.Assets.Live<Texture>());
+
+        // They end at every stage of the page's start, which is where one could be forgotten.
+        for (var call = 0; call < 50; call++)
+        {
+            var held = System.Diagnostics.Stopwatch.StartNew();
+            _glasses.Page.Post(new { action = "callOpen", userId = $"{call}" });
+            HoldUntil(() => call == 49 ? _glasses.Log.Has("Joined channel: 49") : held.ElapsedMilliseconds > 2 * call);
+        }
+
+        // The browser keeps one renderer in reserve.
+        _glasses.RunUntil(() => CountPages() == 0 && CountProcesses() <= processes + 1);
+        Assert.Equal(textures, _glasses.World.Assets.Live<Texture>());
+        Assert.False(_glasses.Log.Has("joinFailed"));
+
+        int CountProcesses() => Processes.DescendantsOf(_browser.Start().ProcessId!.Value).Count;
+
+        void HoldUntil(Func<bool> condition)
+        {
+            _glasses.RunUntil(condition);
+            _glasses.Page.Post(new { action = "callEnd" });
+            _glasses.Step(2);
+        }
     }
 
     [Fact]
@@ -150,12 +185,20 @@ public sealed class RtcEngineTests : IDisposable
         return new CameraFrame(picture.Pixels, 1280, 720, 0);
     }
 
+    private int CountPages() => _browser.Start().Session.SendAsync("Target.getTargets").GetAwaiter().GetResult()
+        .GetProperty("targetInfos").EnumerateArray().Count(target => target.Text("type") == "page");
+
     private void StopSite() => Task.Run(() => _site.DisposeAsync().AsTask()).GetAwaiter().GetResult();
 
     private void Open(object? agora = null)
     {
         var settings = new RtcSettings { SignallingUrl = $"ws{_site.Url[4..]}rtc" };
-        _glasses = TestGlasses.Start(arrange: g => g.World.Services.Add<IRtcSdk>(_sdk = new(g.World, settings, null, _microphone, _speaker)));
+        _glasses = TestGlasses.Start(arrange: glasses =>
+        {
+            var world = glasses.World;
+            _browser = world.Services.Add(new RtcBrowser(chromiumPath: null, world.Log));
+            world.Services.Add<IRtcSdk>(new ChromiumRtcSdk(world, new RtcEnvironment(settings, _browser, _microphone, _speaker)));
+        });
         _glasses.Page.Post(new { action = "callOpen", userId = "abc", agora });
         _glasses.Step(3);
     }

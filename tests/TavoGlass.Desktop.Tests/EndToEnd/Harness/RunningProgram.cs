@@ -20,7 +20,7 @@ public sealed class RunningProgram : IDisposable
     {
         var settings = IsolatedSettings.In(Folder["data"]);
         var browser = WriteScript("chromium", """exec chromium --remote-debugging-port=0 "$@" """);
-        Settings = settings with { Web = settings.Web with { ChromiumPath = browser } };
+        Settings = settings with { Web = settings.Web with { ChromiumPath = browser }, Rtc = settings.Rtc with { WarmUp = false } };
     }
 
     public TemporaryFolder Folder { get; } = new();
