@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SkiaSharp;
 using TavoGlass.Desktop.Tests.Web;
 using TavoGlass.Desktop.Web.Chromium;
 using TavoGlass.Desktop.Xr.Hands;
@@ -44,8 +45,9 @@ public sealed class PointingBenchmark : IBenchmark
         var pairs = Enumerable.Range(0, Clicks)
             .Select(_ => (Ours: Pinch(glasses), Bare: glasses.Await(Task.Run(bare.ClickAsync))))
             .ToArray();
-        var (bareMedian, ourMedian) = (pairs.Select(pair => pair.Bare).Median(), pairs.Select(pair => pair.Ours).Median());
-        report.Note("click to a screencast frame, undecoded: bare Chromium", bareMedian, "ms");
+        var (bareMedian, ourMedian) = (pairs.Select(pair => pair.Bare.Decoded).Median(), pairs.Select(pair => pair.Ours).Median());
+        report.Note("click to a frame's arrival, undecoded: bare Chromium", pairs.Select(pair => pair.Bare.Arrived).Median(), "ms");
+        report.Note("click to changed pixels: bare Chromium", bareMedian, "ms");
         report.Note("pinch release to changed pixels: in our window", ourMedian, "ms");
         report.AtMost("pinch release to changed pixels, beyond bare Chromium", (ourMedian - bareMedian) / FrameMilliseconds, 2, "frames");
     }
@@ -68,7 +70,7 @@ public sealed class PointingBenchmark : IBenchmark
 
     private sealed class BarePage(DevToolsSession session)
     {
-        private volatile TaskCompletionSource<long> _drawn = new();
+        private volatile TaskCompletionSource<byte[]> _drawn = new();
 
         public static async Task<BarePage> OpenAsync(ChromiumBrowser browser, string url)
         {
@@ -76,7 +78,7 @@ public sealed class PointingBenchmark : IBenchmark
             var bare = new BarePage(page.Session);
             page.Session.On("Page.screencastFrame", frame =>
             {
-                bare._drawn.TrySetResult(Stopwatch.GetTimestamp());
+                bare._drawn.TrySetResult(frame.GetProperty("data").GetBytesFromBase64());
                 page.Session.Post("Page.screencastFrameAck", new { sessionId = frame.GetProperty("sessionId").GetInt32() });
             });
             await page.NavigateAsync(url);
@@ -85,16 +87,20 @@ public sealed class PointingBenchmark : IBenchmark
             return bare;
         }
 
-        public async Task<double> ClickAsync()
+        /// <summary>Milliseconds until the next frame has arrived, and until it is pixels.</summary>
+        public async Task<(double Arrived, double Decoded)> ClickAsync()
         {
-            _drawn = new TaskCompletionSource<long>(TaskCreationOptions.RunContinuationsAsynchronously);
+            _drawn = new TaskCompletionSource<byte[]>(TaskCreationOptions.RunContinuationsAsynchronously);
             var started = Stopwatch.GetTimestamp();
             foreach (var type in (string[])["mousePressed", "mouseReleased"])
             {
                 session.Post("Input.dispatchMouseEvent", new { type, x = 640, y = 360, button = "left", clickCount = 1 });
             }
 
-            return Stopwatch.GetElapsedTime(started, await _drawn.Task).TotalMilliseconds;
+            var jpeg = await _drawn.Task;
+            var arrived = Stopwatch.GetElapsedTime(started);
+            using var pixels = SKBitmap.Decode(jpeg);
+            return (arrived.TotalMilliseconds, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
     }
 }
