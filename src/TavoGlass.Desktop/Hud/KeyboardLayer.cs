@@ -4,10 +4,12 @@ using TavoGlass.Desktop.Window;
 
 namespace TavoGlass.Desktop.Hud;
 
-/// <summary>A strip at the foot of the glasses view that stands for the system's keyboard while that is open.</summary>
+/// <summary>A strip over the glasses view that stands for the system's keyboard while that is open.</summary>
 public sealed class KeyboardLayer(DesktopInputMethod keyboard) : IHudLayer
 {
-    private static readonly Rect Strip = new(240, 646, 800, 64);
+    private static readonly Vector2 StripSize = new(800, 64);
+    private static readonly Vector2 AtFoot = new(240, 646);
+    private static readonly Vector2 AtHead = new(240, 10);
     private static readonly Color Shade = new(0.1f, 0.12f, 0.16f, 0.96f);
     private static readonly Color Accent = new(0.55f, 0.78f, 1);
 
@@ -17,7 +19,8 @@ public sealed class KeyboardLayer(DesktopInputMethod keyboard) : IHudLayer
     private readonly string _pageHint = AppInfo.Localized("キーボード　Esc: 閉じる", "Keyboard    Esc: close");
     private readonly string _intoPage = AppInfo.Localized("ページに直接入力します", "Typing straight into the page");
 
-    public static Rect StripIn(WindowLayout layout) => new(Strip.Min * layout.Scale, Strip.Size * layout.Scale);
+    /// <summary>On a device without a phone the foot of the view belongs to the application's own on-screen keyboard.</summary>
+    public static Rect StripIn(WindowLayout layout) => new((layout.HasPhone ? AtFoot : AtHead) * layout.Scale, StripSize * layout.Scale);
 
     public void Draw(Painter painter, WindowLayout layout)
     {
