@@ -22,4 +22,13 @@ public readonly record struct Ray
         distance = MathF.Abs(approach) > 8 * float.Epsilon ? Vector3.Dot(normal, point - Origin) / approach : 0;
         return distance > 0 && float.IsFinite(distance);
     }
+
+    /// <summary>Meets a box from outside.</summary>
+    public bool HitsBox(Bounds box, out float distance)
+    {
+        var (toMin, toMax) = ((box.Min - Origin) / Direction, (box.Max - Origin) / Direction);
+        var (enters, leaves) = (Vector3.MinNumber(toMin, toMax), Vector3.MaxNumber(toMin, toMax));
+        distance = MathF.Max(enters.X, MathF.Max(enters.Y, enters.Z));
+        return distance > 0 && distance <= MathF.Min(leaves.X, MathF.Min(leaves.Y, leaves.Z));
+    }
 }

@@ -22,10 +22,15 @@ public sealed class PointerRouter(EventSystem events)
         if (pointer != _last)
         {
             _last = pointer;
-            events.Send(EventSystem.FindHandler(pointer.Hit, PointerEventKind.Move), PointerEventKind.Move, pointer);
+
+            // The drag first: a handler measures it from the last point that it saw, which the move then replaces.
             events.Send(_pressed, PointerEventKind.Drag, pointer);
+            events.Send(EventSystem.FindHandler(pointer.Hit, PointerEventKind.Move), PointerEventKind.Move, pointer);
         }
     }
+
+    public void Scroll(Vector2 delta) =>
+        events.Send(EventSystem.FindHandler(_last.Hit, PointerEventKind.Scroll), PointerEventKind.Scroll, _last with { ScrollDelta = delta });
 
     public void Press()
     {

@@ -2,6 +2,7 @@ using TavoGlass.Device;
 using TavoGlass.Device.Xr;
 using TavoGlass.Platform.Glasses;
 using TavoGlass.Pointing.Hands;
+using TavoGlass.Pointing.Rays;
 
 namespace TavoGlass.Core;
 
@@ -32,8 +33,8 @@ internal sealed class ArTrackingRig(HomeSceneSetup setup, PersistentTree tree)
         AdoptContentRoot(origin.Owner);
         ReportArSession();
         DisableOtherRigs();
-
-        // PENDING(XrRayInteractor): disable the interactors, line visuals, line renderers and reticles under the origin; add HandRayDebugger
+        DisableInteractors(origin.Owner);
+        tree.Add<HandRayDebugger>();
 
         tree.Add<OppositePalmHeadFollowXreal>("OppositePalmHeadFollow");
 
@@ -42,7 +43,7 @@ internal sealed class ArTrackingRig(HomeSceneSetup setup, PersistentTree tree)
 
         // PENDING(CompanionController): tree.Add and initialise it, and register the loader hooks with their 10 s fallback
 
-        // PENDING(GlassTouchHandler): tree.Add it
+        tree.Add<GlassTouchHandler>();
 
         Log.Info($"[HomeSceneSetup] AR tracking set-up complete under '{tree.Root.Name}'");
         return true;
@@ -75,6 +76,24 @@ internal sealed class ArTrackingRig(HomeSceneSetup setup, PersistentTree tree)
         }
 
         Log.Warning("[HomeSceneSetup] Notification listener not found; the tracking dialog could not be suppressed");
+    }
+
+    private static void DisableInteractors(SceneObject origin)
+    {
+        foreach (var part in origin.GetAllInChildren<Component>(includeInactive: true).Where(IsRayOrItsVisual).ToArray())
+        {
+            part.Enabled = false;
+            if (part is XrRayInteractor)
+            {
+                Log.Info($"[HomeSceneSetup] Disabled {part.GetType().Name} on '{part.Owner.Name}'");
+            }
+        }
+
+        Log.Info("[HomeSceneSetup] XR interactors disabled (hand visuals kept)");
+
+        static bool IsRayOrItsVisual(Component part) => XRInteractorSuppressor.IsPartOfRay(part)
+            || part is HandRayReticle
+            || (part is LineRenderer && part.Owner.Get<XrInteractorLineVisual>() is not null);
     }
 
     private static void Disable(SceneObject? item, string what)

@@ -1,4 +1,5 @@
 using TavoGlass.Device;
+using TavoGlass.Device.Xr;
 
 namespace TavoGlass.Core;
 
@@ -40,7 +41,13 @@ public sealed class HomeSceneSetup : SingleInstance<HomeSceneSetup>
     /// <summary>Prepares a world-space canvas that was built in code for pointing.</summary>
     public static void EnsureTrackedDeviceRaycaster(SceneObject? canvasObject)
     {
-        // PENDING(XrRayInteractor): with UseArTracking, remove the tracked-device raycaster from the object and log it
+        if (DeviceManager.Has(DeviceFeature.UseArTracking) && canvasObject?.Get<TrackedDeviceRaycaster>() is { } raycaster)
+        {
+            // The gaze finds canvases by itself, and a stray ray must not click as well.
+            raycaster.Destroy();
+            Log.Info($"[HomeSceneSetup] Removed the tracked-device raycaster from '{canvasObject.Name}'");
+        }
+
         if (canvasObject?.Get<Canvas>() is { Mode: CanvasMode.WorldSpace, Camera: null } canvas && PersistentCamera is { } camera)
         {
             canvas.Camera = camera;
