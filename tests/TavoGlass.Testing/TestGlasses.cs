@@ -34,6 +34,7 @@ public sealed class TestGlasses : TestWorld
         services.Add<IGraphics>(Graphics);
         services.Add<IPermissions>(Permissions);
         services.Add<IPowerManager>(Power);
+        services.Add<IGyroscope>(Gyroscope);
         services.Add<IConnectivity>(Network);
         services.Add<IMediaStore>(Downloads);
         services.Add<IToasts>(Toasts);
@@ -83,6 +84,8 @@ public sealed class TestGlasses : TestWorld
     public FakeRtcSdk Rtc { get; } = new();
 
     public FakeLocationService Location { get; } = new();
+
+    public FakeGyroscope Gyroscope { get; } = new();
 
     public FakePowerManager Power { get; } = new();
 

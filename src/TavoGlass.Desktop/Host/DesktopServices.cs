@@ -81,6 +81,7 @@ internal static class DesktopServices
             new TypingControls(keyboard, SDL3.SDL_GetClipboardText),
             head,
             new DeviceKeys(host.World.Input),
+            host.World.Services.Add(new Gamepads(host.World)),
             host.View.Layout.HasPhone ? new PhoneControls(host.World, host.View.Layout) : new MouseControls(host.World, host.View.Layout));
     }
 
@@ -112,6 +113,7 @@ internal static class DesktopServices
         host.Hardware.Add(power);
         services.Add<IActivity>(host.Activity);
         services.Add<IPowerManager>(power);
+        services.Add<IGyroscope>(new SimulatedGyroscope(host.Head));
         services.Add<IPermissions>(new DesktopPermissions(host.World, host.Settings.Desktop.DeniedPermissions));
     }
 
