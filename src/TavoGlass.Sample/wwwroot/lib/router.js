@@ -1,6 +1,7 @@
 import { button, h } from './dom.js';
 import { switchLanguage, t } from './i18n.js';
 import { status } from './status.js';
+import { zoomButton } from './zoom.js';
 
 let homeScreen;
 let otherScreens;
@@ -31,6 +32,7 @@ function show() {
   document.querySelector('header').replaceChildren(h('nav', {},
     screen !== homeScreen && button(t('‹ 戻る', '‹ Back'), () => navigate('/'), { id: 'back' }),
     h('h1', {}, screen.title()),
+    zoomButton(),
     button(t('English', '日本語'), changeLanguage, { id: 'language' })));
 
   // A new element each time, so that no screen inherits another's classes or scroll position.
