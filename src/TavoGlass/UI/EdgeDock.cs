@@ -6,8 +6,6 @@ namespace TavoGlass.UI;
 /// </summary>
 internal static class EdgeDock
 {
-    public static bool IsOnScreenOverlay(this SceneObject item) => item.GetInParents<Canvas>() is { Mode: CanvasMode.ScreenOverlay };
-
     public static void DockAtTop(this SceneObject strip, float height) => Dock(strip, edge: 1, height);
 
     public static void DockAtBottom(this SceneObject strip, float height) => Dock(strip, edge: 0, height);
@@ -15,7 +13,7 @@ internal static class EdgeDock
     private static void Dock(SceneObject strip, float edge, float height)
     {
         var rect = strip.Rect.Anchor(0, edge, 1, edge);
-        rect.Pivot = new Vector2(0.5f, strip.IsOnScreenOverlay() ? edge : 1 - edge);
+        rect.Pivot = new Vector2(0.5f, strip.GetInParents<Canvas>() is { Mode: CanvasMode.ScreenOverlay } ? edge : 1 - edge);
         rect.SizeDelta = new Vector2(0, height);
     }
 }

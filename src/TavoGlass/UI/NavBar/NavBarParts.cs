@@ -7,19 +7,23 @@ internal static class NavBarParts
 {
     private const float Height = 56;
     private const float ButtonWidth = 56;
+    private const float Spacing = 4;
+    private const float Margin = 8;
 
     private static readonly Color LabelColor = new(0.5f, 0.5f, 0.5f);
-    private static readonly ButtonTints InRoom = new(Color.Clear, Color.White.WithAlpha(0.1f), Color.White.WithAlpha(0.2f), Color.Clear);
+    private static readonly ButtonTints Tints = new(Color.Clear, Color.White.WithAlpha(0.1f), Color.White.WithAlpha(0.2f), Color.Clear);
 
-    // Over a page, which may be white itself, the white icons need a ground of their own.
-    private static readonly Color Ground = new(0.1f, 0.1f, 0.1f, 0.8f);
-    private static readonly ButtonTints OverPage = new(Ground, new Color(0.25f, 0.25f, 0.25f, 0.8f), new Color(0.4f, 0.4f, 0.4f, 0.8f), Ground);
-
-    public static SceneObject AddBar(SceneObject canvas)
+    /// <summary>A bar with a dark ground for its first <paramref name="buttons"/> buttons.</summary>
+    public static SceneObject AddBar(SceneObject canvas, int buttons)
     {
         var bar = canvas.AddRect("WebViewNavBar");
         bar.DockAtTop(Height);
-        bar.Add(new StackLayout(StackDirection.Row) { Spacing = 4, Padding = new Insets(8, 2, 8, 2) });
+        bar.Add(new StackLayout(StackDirection.Row) { Spacing = Spacing, Padding = new Insets(Margin, 2, Margin, 2) });
+
+        // White icons are lost on a white page or a pale wall. Black costs a see-through display no light.
+        var ground = bar.AddImage("Ground", Color.Black.WithAlpha(0.8f), raycastTarget: false);
+        ground.Owner.Add(new LayoutItem { Ignored = true });
+        ground.Rect.Pin(Vector2.Zero, Vector2.Zero, new Vector2((2 * Margin) + (buttons * (ButtonWidth + Spacing)) - Spacing, Height));
         return bar;
     }
 
@@ -28,7 +32,7 @@ internal static class NavBarParts
         // The tints multiply this colour, so they alone decide what shows.
         var item = row.AddImage("Btn_" + name, Color.White).Owner;
         item.Add(new LayoutItem { Length = ButtonWidth });
-        var button = item.Add(new Button { Tints = row.IsOnScreenOverlay() ? OverPage : InRoom });
+        var button = item.Add(new Button { Tints = Tints });
         button.Clicked += onClick;
         return (button, item.AddIcon("Icon", icon, margin: 0.15f));
     }
@@ -48,7 +52,7 @@ internal static class NavBarParts
     public static Label AddModeLabel(SceneObject bar)
     {
         var label = AddLabel(bar, "ModeLabel", Alignment.End);
-        PinToRightEnd(label.Owner, inset: 8, width: 320);
+        PinToRightEnd(label.Owner, inset: Margin, width: 320);
         return label;
     }
 

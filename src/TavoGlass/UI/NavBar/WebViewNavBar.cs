@@ -110,7 +110,7 @@ public sealed class WebViewNavBar : SingleInstance<WebViewNavBar>
 
     private void Build(SceneObject canvasParent)
     {
-        var bar = navBarPanel = NavBarParts.AddBar(canvasParent);
+        var bar = navBarPanel = NavBarParts.AddBar(canvasParent, buttons: 5);
         (backButton, backIcon) = NavBarParts.AddButton(bar, "Back", IconGenerator.Back(), OnBack);
         (forwardButton, forwardIcon) = NavBarParts.AddButton(bar, "Forward", IconGenerator.Forward(), OnForward);
         NavBarParts.AddButton(bar, "Reload", IconGenerator.Reload(), OnReload);
