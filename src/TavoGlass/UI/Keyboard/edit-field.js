@@ -34,4 +34,9 @@
   if (element.selectionStart !== null) {
     element.setSelectionRange(element.value.length, element.value.length);
   }
+
+  // The system's keyboard may be open on this field too, and writes its own copy of the text over ours unless it hears of the edit.
+  if (element.hasAttribute('data-nkb')) {
+    post({ action: '_inputValue', value: element.value, inputType: element.type, multiline: kind === HTMLTextAreaElement });
+  }
 };
