@@ -22,7 +22,9 @@ const actions = {
 /** Call it before any screen is shown, so that the mode has the first look at the keys. */
 export function startZoomMode() {
   // The application outlives a reload, and would keep a mode of which this document knows nothing.
-  addEventListener('pagehide', () => mode && leave());
+  if (sessionStorage.getItem('zoomed')) {
+    leave();
+  }
 
   interceptKeys(action => {
     if (!mode && action !== 'zoomInCmd') {
@@ -39,6 +41,7 @@ export const zoomButton = () => button(t('🔍 ズーム', '🔍 Zoom'), enter, 
 function enter() {
   if (!mode) {
     mode = { isFrozen: false };
+    sessionStorage.setItem('zoomed', 'yes');
     post('zoomModeStart');
     status(t('↑↓ 拡大・縮小　決定 パン固定　←→ 終了', '↑↓ zoom in and out · select holds the pan · ←→ leave'));
   }
@@ -46,6 +49,7 @@ function enter() {
 
 function leave() {
   mode = null;
+  sessionStorage.removeItem('zoomed');
   post('zoomModeEnd');
   status('');
 }
