@@ -1,0 +1,80 @@
+using TavoGlass.Device;
+using TavoGlass.Platform.Web;
+using TavoGlass.UI.Keyboard;
+
+namespace TavoGlass.Tests.UI;
+
+public sealed class GlassKeyboardTests : IDisposable
+{
+    private readonly TestGlasses _glasses = TestGlasses.Start(DeviceType.Vuzix);
+
+    public GlassKeyboardTests()
+    {
+        _glasses.Page.ReportFocus(FocusedInput.Text);
+        _glasses.Advance(0.25);
+    }
+
+    /// <summary>The edits so far, with a "&lt;" for each character erased.</summary>
+    private string Edits => string.Concat(_glasses.Page.CallsOf("edit-field.js").Select(edit => new string('<', edit[0].GetInt32()) + edit[1]));
+
+    public void Dispose() => _glasses.Dispose();
+
+    [Theory]
+    [InlineData("SHIFT A b SHIFT SHIFT c", "Abc")]
+    [InlineData("123 1 SYM2 \\ \" 123 ( ABC q", "1\\\"(q")]
+    [InlineData("HANKAKU n SPACE n 123 - ABC n HANKAKU n", "n<ん n<ん-n<んn")]
+    [InlineData("HANKAKU k DEL a", "k<あ")]
+    public void Keys_type_and_switch_layouts(string keys, string edits)
+    {
+        _glasses.TypeOnGlassKeyboard(keys);
+
+        Assert.Equal(edits, Edits);
+        Assert.Equal(1, _glasses.World.Scenes.Objects().Count(item => item.Name == "Key_DEL"));
+    }
+
+    [Fact]
+    public void A_double_click_types_once_and_a_held_key_repeats_until_it_is_released()
+    {
+        _glasses.ClickWithMouse("Key_a");
+        _glasses.ClickWithMouse("Key_a");
+        _glasses.MouseDownOn("Key_DEL");
+        _glasses.Advance(0.45);
+        Assert.Equal("a", Edits);
+
+        _glasses.Advance(0.27);
+        _glasses.MouseUp();
+        _glasses.Advance(1);
+        Assert.Equal("a<<<", Edits);
+    }
+
+    [Fact]
+    public void A_held_key_that_its_own_repeat_takes_off_the_panel_stops_repeating()
+    {
+        _glasses.TypeOnGlassKeyboard("SHIFT");
+        _glasses.MouseDownOn("Key_A");
+        _glasses.Advance(0.6);
+        _glasses.MouseUp();
+        _glasses.Advance(1);
+
+        Assert.Equal("A", Edits);
+    }
+
+    [Fact]
+    public void The_panel_follows_the_focus_and_leaves_a_composition_in_the_field_where_it_began()
+    {
+        var icons = _glasses.World.Assets.Live<PixelTexture>();
+        _glasses.TypeOnGlassKeyboard("HANKAKU k");
+        Assert.Equal("空白", _glasses.TextOf("Key_SPACE"));
+
+        _glasses.Page.ReportFocus(FocusedInput.None);
+        Assert.False(GlassKeyboard.Instance!.IsVisible);
+        _glasses.Page.Evaluate = _ => "\"send\"";
+        _glasses.Page.ReportFocus(FocusedInput.Frame);
+        _glasses.TypeOnGlassKeyboard("a");
+        Assert.Equal(("kあ", "Send"), (Edits, _glasses.TextOf("Key_ENTER")));
+
+        _glasses.TypeOnGlassKeyboard("ENTER");
+        Assert.False(_glasses.Shows("Key_ENTER"));
+        Assert.Equal(icons, _glasses.World.Assets.Live<PixelTexture>());
+    }
+}
