@@ -1,3 +1,4 @@
+using TavoGlass.Camera.Qr;
 using TavoGlass.Device;
 using TavoGlass.Platform.Web;
 using TavoGlass.Pointing;
@@ -32,6 +33,24 @@ public class NavBarTests
         Assert.Equal(["back", "reload", "forward"], glasses.Page.Navigations);
         Assert.Equal(glasses.Settings.InitialUrl, glasses.Page.Url);
         Assert.Empty(glasses.Page.Clicks);
+    }
+
+    [Fact]
+    public void The_qr_button_starts_and_stops_the_scanner_but_not_during_a_call()
+    {
+        using var glasses = TestGlasses.Start();
+        var button = glasses.Shown("Btn_QR").Get<Button>()!;
+        bool ScansAfterClick()
+        {
+            button.OnPointer(PointerEventKind.Click, default);
+            return QRCameraScanner.Instance!.IsScanning;
+        }
+
+        Assert.Equal([true, false], [ScansAfterClick(), ScansAfterClick()]);
+
+        glasses.InCall();
+        Assert.False(ScansAfterClick());
+        Assert.True(glasses.Log.Has("QR scan disabled during call"));
     }
 
     [Fact]

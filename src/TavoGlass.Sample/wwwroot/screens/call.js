@@ -4,6 +4,7 @@ import { button, card, h, row } from '../lib/dom.js';
 import { t } from '../lib/i18n.js';
 import { status } from '../lib/status.js';
 import { DEFAULT_CHANNEL, fetchTicket, signallingUrl } from '../lib/tickets.js';
+import { zoomButton } from '../lib/zoom.js';
 
 /** Passes the supporters' pointing on to the application, for as long as the returned socket is open. */
 function forwardPointers(ticket) {
@@ -50,6 +51,7 @@ function callStrip(signal) {
   return h('div', { class: 'call-strip' },
     h('p', {}, state, place),
     Object.values(switches),
+    zoomButton(),
     button(t('終了', 'End call'), () => post('callEnd'), { id: 'callEnd', class: 'danger' }));
 }
 

@@ -1,4 +1,5 @@
 using TavoGlass.Call;
+using TavoGlass.Camera.Qr;
 using TavoGlass.Device;
 using TavoGlass.Platform.Web;
 using TavoGlass.Pointing;
@@ -96,10 +97,15 @@ public sealed class WebViewNavBar : SingleInstance<WebViewNavBar>
         if (CallSessionController.Instance is { IsCallActive: true })
         {
             Log.Info("[WebViewNavBar] QR scan disabled during call (RGB camera in use)");
-            return;
         }
-
-        // PENDING(QRCameraScanner): StopScanning when IsScanning, else StartScanning
+        else if (QRCameraScanner.Instance is { IsScanning: true } scanner)
+        {
+            scanner.StopScanning();
+        }
+        else
+        {
+            QRCameraScanner.Instance?.StartScanning();
+        }
     }
 
     private static void ShowAvailable(Button? button, Image? icon, bool available)
