@@ -101,6 +101,16 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>Starts again, keeping the room that the lists have grown to.</summary>
+    public MeshBuilder Clear()
+    {
+        _positions.Clear();
+        _normals.Clear();
+        _uvs.Clear();
+        _indices.Clear();
+        return this;
+    }
+
     public Mesh Build() => new() { Positions = [.. _positions], Normals = [.. _normals], Uvs = [.. _uvs], Indices = [.. _indices] };
 
     private void AddRing(Vector3 centre, Quaternion frame, float radius, bool joined)

@@ -41,7 +41,8 @@ public sealed class SplinePath : MeshRenderer
 
     private static Mesh Build(Vector3[] curve)
     {
-        var builder = new MeshBuilder().AddTube(curve, LineRadius, LineRadius);
+        // One builder for all paths: growing a new one each time makes more garbage than the rest of a step together.
+        var builder = World.Current.State<MeshBuilder>().Clear().AddTube(curve, LineRadius, LineRadius);
         var spacing = MathF.Max(HeadSpacing, curve.Zip(curve.Skip(1), Vector3.Distance).Sum() / MostHeads);
 
         // From the end backwards, so that one head sits on the goal.
