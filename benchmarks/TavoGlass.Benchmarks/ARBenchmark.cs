@@ -80,8 +80,10 @@ public sealed class ARBenchmark : IBenchmark
             type => type.ToDictionary(id => $"{id}", id =>
             {
                 var roty = random.NextSingle() * 360;
-                var at = Rotations.Euler(0, roty, 0).Rotate(new Vector3(0, (random.NextSingle() * 2) - 1.4f, 1.5f + (random.NextSingle() * 2)));
-                var place = new { posx = at.X, posy = at.Y, posz = at.Z, roty, message = type.Key == ARObjectTypes.Text ? $"Check {id}" : "" };
+                var (height, distance) = ((random.NextSingle() * 2) - 1.4f, 1.5f + (random.NextSingle() * 2));
+                var at = Rotations.Euler(0, roty, 0).Rotate(new Vector3(0, height, distance));
+                var message = type.Key == ARObjectTypes.Text ? $"Check {id}" : "";
+                var place = new { posx = at.X, posy = at.Y, posz = at.Z, roty, message };
                 return type.Key == ARObjectTypes.Navi
                     ? new { basepos = place, corner1 = new { posx = 0.4 }, corner2 = new { posx = 0.6, posz = 0.5 } }
                     : (object)place;

@@ -53,7 +53,8 @@ internal sealed class SceneRecorder(CanvasRecorder canvases)
     }
 
     // Dots reach beyond their mesh's bounds, and are sorted out one by one anyway.
-    private static bool MayShow(Mesh mesh, in Matrix4x4 toClip) => mesh.Topology == MeshTopology.Points || View.MayShow(mesh.Bounds, toClip);
+    private static bool MayShow(Mesh mesh, in Matrix4x4 toClip) =>
+        mesh.Topology == MeshTopology.Points || View.MayShow(mesh.Bounds, toClip);
 
     private static DrawCall CallFor(MeshRenderer renderer, in View view) =>
         MaterialCalls.OnMesh(renderer.Material!, renderer.Mesh!, renderer.Transform.LocalToWorld, view);

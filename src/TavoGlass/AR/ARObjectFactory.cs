@@ -41,7 +41,7 @@ public sealed class ARObjectFactory : SingleInstance<ARObjectFactory>
 
     public List<SceneObject> GetActiveObjects() => activeObjects.ConvertAll(info => info.Owner);
 
-    /// <summary>Replaces all objects, and sends "arObjectsReady" exactly once unless they are replaced in turn. Null changes nothing.</summary>
+    /// <summary>Replaces all objects, and sends "arObjectsReady" once unless they are replaced in turn. Null does nothing.</summary>
     public void CreateFromJson(ArObjectMap? arObjects)
     {
         if (arObjects is null)

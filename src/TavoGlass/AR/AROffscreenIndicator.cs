@@ -99,7 +99,8 @@ public sealed class AROffscreenIndicator : SingleInstance<AROffscreenIndicator>
         if (_sinceReport >= ReportSeconds)
         {
             _sinceReport = 0;
-            Log.Info($"[OffscreenIndicator] targets={targets}, onScreen={onScreen}, offScreen={targets - onScreen}, indicators={indicators.Count}");
+            Log.Info($"[OffscreenIndicator] targets={targets}, onScreen={onScreen}, offScreen={targets - onScreen}, "
+                + $"indicators={indicators.Count}");
         }
     }
 }

@@ -63,5 +63,5 @@ public class ProcedureRuns
     private static bool IsOnRightBorder(Vector2 pixel) => MathF.Abs(pixel.X - (0.85f * 1280)) < 5;
 
     private static float[] NumbersAtEnd(string line) =>
-        [.. Regex.Matches(line[line.IndexOf('<')..], @"[-\d.E]+").Select(number => float.Parse(number.Value, CultureInfo.InvariantCulture))];
+        [.. Regex.Matches(line[line.IndexOf('<')..], @"[-\d.E]+").Select(hit => float.Parse(hit.Value, CultureInfo.InvariantCulture))];
 }

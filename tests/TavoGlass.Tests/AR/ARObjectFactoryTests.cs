@@ -28,7 +28,8 @@ public class ARObjectFactoryTests
         Assert.Contains("[ARObjectFactory] Unknown type: Hologram", glasses.Log.Warnings);
         Assert.Equal("Mind the gap", Object("ARFloatText-1").GetInChildren<Label>()!.Text);
         Assert.Equal("Pump", Object("loadedmodel-1").GetInChildren<Label>()!.Text);
-        Assert.Equal(["AR-Arrow-1"], Names.Where(name => Object(name).GetInChildren<MeshRenderer>()!.Material!.Color == new Color(1, 0, 0)));
+        var red = Names.Where(name => Object(name).GetInChildren<MeshRenderer>()!.Material!.Color == new Color(1, 0, 0));
+        Assert.Equal(["AR-Arrow-1"], red);
 
         var path = Object("AR-Navi-1");
         Assert.Equal([0, 1, 2, 10], path.Get<SplinePath>()!.Segments.Select(node => node.LocalPosition.X));

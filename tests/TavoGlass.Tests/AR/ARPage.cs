@@ -32,7 +32,8 @@ internal static class ARPage
         glasses.Step(2);
     }
 
-    public static void ShowStep(this TestGlasses glasses, JsonElement arObjects) => glasses.Page.Post(new { action = "arStepUpdate", arObjects });
+    public static void ShowStep(this TestGlasses glasses, JsonElement arObjects) =>
+        glasses.Page.Post(new { action = "arStepUpdate", arObjects });
 
     public static void Recognise(this TestGlasses glasses, Pose origin, int mapId = 7)
     {
@@ -40,7 +41,7 @@ internal static class ARPage
         glasses.Step();
     }
 
-    /// <summary>What the page has heard since the last call, in a word each: a status by its value, "arReady" as "searching" or "placed".</summary>
+    /// <summary>The messages since the last call, a word each: a status by its value, "arReady" as "searching" or "placed".</summary>
     public static string Heard(this TestGlasses glasses)
     {
         var words = glasses.Page.Messages.Select(message => message.Text("action") switch

@@ -108,7 +108,8 @@ public class ARSessionTests
         Assert.Null(AROffscreenIndicator.Instance);
         glasses.Send("arAlignConfirm");
 
-        Assert.Equal("searching manualAligning manualAligning searching manualAligning manualAligning placed manualAligned card", glasses.Heard());
+        const string restarted = "searching manualAligning manualAligning";
+        Assert.Equal($"{restarted} {restarted} placed manualAligned card", glasses.Heard());
         Assert.Same(arrow, Object("AR-Arrow-a"));
         AssertNear(pose, Root.Pose);
     }

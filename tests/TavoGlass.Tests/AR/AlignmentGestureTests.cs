@@ -103,7 +103,7 @@ public sealed class AlignmentGestureTests : IDisposable
     [Theory]
     [InlineData(60, 0, -1.35f)]
     [InlineData(90, 0.06f, -1.5f)]
-    public void Spreading_two_fingers_brings_the_content_closer_on_the_level_unless_the_wearer_looks_straight_down(float pitch, float y, float z)
+    public void Spreading_two_fingers_pulls_the_content_on_the_level_unless_looking_straight_down(float pitch, float y, float z)
     {
         _glasses.Xr.HeadPose = Head with { Rotation = Rotations.Euler(pitch, 180, 0) };
         _glasses.Step();

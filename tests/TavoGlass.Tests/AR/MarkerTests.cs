@@ -103,6 +103,16 @@ public class MarkerTests
         Assert.False(glasses.TrackedImages.Enabled);
     }
 
+    [Fact]
+    public void A_restart_in_place_of_the_choice_goes_on_by_hand_and_still_builds_the_step()
+    {
+        using var glasses = TestGlasses.Start();
+        glasses.Open(Saved);
+        glasses.Send("arAlignRestart");
+
+        Assert.Equal("searching alignOptionAvailable searching manualAligning objects manualAligning", glasses.Heard());
+    }
+
     [Theory]
     [InlineData("arSaveMarkerCancel", "savingMarker markerSaveCancelled")]
     [InlineData("arSaveMarkerStart", "savingMarker markerSaveFailed")]

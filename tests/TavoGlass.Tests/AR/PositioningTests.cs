@@ -36,7 +36,8 @@ public class PositioningTests
         glasses.Page.Post(new { action = "arSetScaleFactor", factor = 2 });
         glasses.Open(Map);
         var sdk = glasses.Positioning;
-        Assert.Equal(("top-secret", cameraOffset, true, 0, true), (sdk.Token, sdk.CameraOffset, sdk.FlipVertical, sdk.UpdateInterval, sdk.BurstMode));
+        Assert.Equal(("top-secret", cameraOffset, true), (sdk.Token, sdk.CameraOffset, sdk.FlipVertical));
+        Assert.Equal((0, true), (sdk.UpdateInterval, sdk.BurstMode));
 
         glasses.Recognise(Pose.Identity, mapId: 8);
         glasses.ShowStep(Arrow("second"));
@@ -79,7 +80,8 @@ public class PositioningTests
     [InlineData("7", "token", true, ArSessionState.NeedsInstall)]
     public void Without_what_positioning_needs_it_is_not_even_announced(string mapId, string token, bool hasCamera, ArSessionState state)
     {
-        using var glasses = TestGlasses.Start(arrange: it => it.Sdk.Features.RemoveWhere(feature => feature == GlassesFeature.RgbCamera && !hasCamera));
+        using var glasses = TestGlasses.Start(
+            arrange: it => it.Sdk.Features.RemoveWhere(feature => feature == GlassesFeature.RgbCamera && !hasCamera));
         glasses.Xr.SessionState = state;
         glasses.Open(new { type = "immersal", ImmersalMapId = mapId, ImmersalDeveloperToken = token });
 

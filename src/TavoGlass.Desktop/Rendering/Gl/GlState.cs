@@ -29,8 +29,8 @@ internal sealed class GlState
 
     public void Apply(in DrawCall call)
     {
-        var wanted = new Switches(
-            call.Viewport, call.Blend, call.Depth, call.Winding, call.ClipPlanes != default, call.Mesh.Asset?.Topology == MeshTopology.Points);
+        var points = call.Mesh.Asset?.Topology == MeshTopology.Points;
+        var wanted = new Switches(call.Viewport, call.Blend, call.Depth, call.Winding, call.ClipPlanes != default, points);
         if (wanted == _current)
         {
             return;

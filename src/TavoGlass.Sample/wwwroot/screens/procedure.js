@@ -7,6 +7,7 @@ import { status } from '../lib/status.js';
 import steps from './procedure-steps.js';
 
 const ZONE = 'workshop';
+const POINT_CLOUD = `${location.origin}/procedure/workshop.csv`;
 const MARKERS = 'arMarkers';
 
 const savedMarkers = () => JSON.parse(localStorage.getItem(MARKERS));
@@ -39,7 +40,7 @@ const prompts = {
   alignOptionAvailable: ['This room has a saved marker.', 'arAlignWithMarker', 'arAlignManual'],
   detectingMarker: ['Look at the marker on the wall.', 'arAlignManual'],
   loadingPointCloud: ['Loading the point cloud…', 'arAlignCancel'],
-  manualAligning: ['Look past this page and pinch to drag the points onto the room. Two hands turn them.', 'arAlignConfirm', 'arAlignCancel'],
+  manualAligning: ['Look past this page. Pinch to drag the points onto the room; two hands turn.', 'arAlignConfirm', 'arAlignCancel'],
   savingMarker: ['Look at the marker on the wall.', 'arSaveMarkerCancel'],
 };
 
@@ -58,6 +59,12 @@ let turn;
 /** Turn the steps as the buttons do, for voice commands. They do nothing unless a step is on show. */
 export const next = () => turn?.(+1);
 export const back = () => turn?.(-1);
+
+function close() {
+  turn = null;
+  post('arClose');
+  post('sopPlayerClose');
+}
 
 function chooser() {
   return card(t('手順を部屋に合わせる方法', 'How shall the steps find their place in the room?'),
@@ -109,6 +116,9 @@ function player(localization, signal) {
   on('arReady', ({ localized }) => {
     isPlaced = localized;
     prompt = null;
+    if (localized) {
+      status('');
+    }
     draw();
   }, signal);
   on('arStatus', message => {
@@ -122,16 +132,13 @@ function player(localization, signal) {
   }, signal);
   on('saveArMarker', ({ markerId, markerImageName, transformToARRoot }) =>
     localStorage.setItem(MARKERS, JSON.stringify({ ...savedMarkers(), [markerId]: { markerImageName, transformToARRoot } })), signal);
-  signal.addEventListener('abort', () => {
-    turn = null;
-    post('arClose');
-    post('sopPlayerClose');
-  });
+  signal.addEventListener('abort', close);
+  addEventListener('pagehide', close, { signal });
 
   // The survey is true to scale, whatever the device would make of it.
   post('arSetScaleFactor', { factor: 1 });
   post('sopPlayerOpen');
-  post('arOpen', { zoneId: ZONE, localization: { ...localization, pointCloudUrl: `${location.origin}/procedure/workshop.csv` }, ...step() });
+  post('arOpen', { zoneId: ZONE, localization: { ...localization, pointCloudUrl: POINT_CLOUD }, ...step() });
   draw();
   return view;
 }

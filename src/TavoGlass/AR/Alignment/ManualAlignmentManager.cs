@@ -33,6 +33,9 @@ public sealed class ManualAlignmentManager : SingleInstance<ManualAlignmentManag
 
     public bool IsKeepingCurrentPose => _keepCurrentPose && isAligning;
 
+    /// <summary>The flow has not yet given the root its first place and built the preview there.</summary>
+    public bool IsPreviewPending => previewArObjects is not null;
+
     public void SetARParent(Transform? root) => arParentTransform = root;
 
     public void StartAlignment(ArLocalizationData? localization, Action<bool> completion) => StartAlignment(localization, null, completion);
@@ -41,7 +44,11 @@ public sealed class ManualAlignmentManager : SingleInstance<ManualAlignmentManag
     /// <param name="completion">Called once; with false at once when another alignment runs.</param>
     /// <param name="keepCurrentPose">Leaves the root and its objects as they are, for a correction.</param>
     public void StartAlignment(
-        ArLocalizationData? localization, ArObjectMap? arObjects, Action<bool> completion, bool skipMarkerOption = false, bool keepCurrentPose = false)
+        ArLocalizationData? localization,
+        ArObjectMap? arObjects,
+        Action<bool> completion,
+        bool skipMarkerOption = false,
+        bool keepCurrentPose = false)
     {
         if (isAligning)
         {
@@ -49,13 +56,14 @@ public sealed class ManualAlignmentManager : SingleInstance<ManualAlignmentManag
             return;
         }
 
-        (onAlignmentComplete, isAligning, previewArObjects, _keepCurrentPose) = (completion, true, arObjects, keepCurrentPose);
+        (onAlignmentComplete, isAligning, _keepCurrentPose) = (completion, true, keepCurrentPose);
+        previewArObjects = keepCurrentPose ? null : arObjects;
         currentMarkers = skipMarkerOption ? null : ParseMarkers(localization?.arMarkers);
         _flow = StartRoutine(() => AlignAsync(localization?.pointCloudUrl, localization?.pointCloudStoredUrl));
     }
 
     /// <summary>Keeps a preview that is still to be built from bringing back a step that the page has left.</summary>
-    public void ReplacePreview(ArObjectMap arObjects) => previewArObjects = isAligning ? arObjects : null;
+    public void ReplacePreview(ArObjectMap arObjects) => previewArObjects = IsPreviewPending ? arObjects : null;
 
     public void UserChoseMarkerRestore()
     {
@@ -135,10 +143,12 @@ public sealed class ManualAlignmentManager : SingleInstance<ManualAlignmentManag
             Log.Info($"[ManualAlignment] Point cloud attached: parent={arParentTransform?.Position}, keepCurrentPose={_keepCurrentPose}");
         }
 
-        if (previewArObjects is not null && !_keepCurrentPose)
+        if (IsPreviewPending)
         {
             ARObjectFactory.Instance?.CreateFromJson(previewArObjects);
-            Log.Info($"[ManualAlignment] Preview built: localScale={arParentTransform?.LocalScale}, lossyScale={arParentTransform?.LossyScale}");
+            previewArObjects = null;
+            Log.Info($"[ManualAlignment] Preview built: localScale={arParentTransform?.LocalScale}, "
+                + $"lossyScale={arParentTransform?.LossyScale}");
         }
 
         ARStatus.FineTuning.Send();

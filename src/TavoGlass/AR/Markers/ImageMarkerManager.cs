@@ -12,7 +12,7 @@ public enum TrackingMode
     SaveMarkerPose = 2,
 }
 
-/// <summary>Tracks printed images for one job at a time: to place the content root from a saved marker, or to measure it for saving.</summary>
+/// <summary>Tracks printed images for one job at a time: to place the root from a saved marker, or to measure it for saving.</summary>
 public sealed class ImageMarkerManager : SingleInstance<ImageMarkerManager>
 {
     private const int LibraryChecks = 30;

@@ -16,8 +16,9 @@ public readonly record struct MarkerOffset(Pose Pose, bool FromQuaternion)
 
         // The scale never reaches the root; all that is left of it is that a negative one turns an axis round.
         var scale = data.Scale();
-        rotation = Rotations.Look(rotation.Rotate(Vectors.Forward) * MathF.Sign(scale.Z), rotation.Rotate(Vectors.Up) * MathF.Sign(scale.Y));
-        return new MarkerOffset(new Pose(data.Position(), rotation), fromQuaternion);
+        var forward = rotation.Rotate(Vectors.Forward) * MathF.Sign(scale.Z);
+        var up = rotation.Rotate(Vectors.Up) * MathF.Sign(scale.Y);
+        return new MarkerOffset(new Pose(data.Position(), Rotations.Look(forward, up)), fromQuaternion);
     }
 
     public static MarkerOffset Measure(Pose marker, Pose root) => new(marker.Inverse() * root, FromQuaternion: true);

@@ -7,7 +7,8 @@ using TavoGlass.WebView;
 namespace TavoGlass.AR.Markers;
 
 /// <summary>Binds the content root to the first saved marker that is seen, and keeps it there.</summary>
-internal sealed class MarkerRestore(OrderedDictionary<string, JsonElement>? savedMarkers, Transform? arParent, Action<bool>? onRestoreComplete)
+internal sealed class MarkerRestore(
+    OrderedDictionary<string, JsonElement>? savedMarkers, Transform? arParent, Action<bool>? onRestoreComplete)
 {
     private TrackedImage? _parentMarkerImage;
     private MarkerOffset _parentMarkerTransformData;
@@ -70,7 +71,8 @@ internal sealed class MarkerRestore(OrderedDictionary<string, JsonElement>? save
         (_parentMarkerImage, _parentMarkerTransformData) = (image, MarkerOffset.Read(saved.Value));
         if (ManualAlignmentManager.Instance is { IsKeepingCurrentPose: true })
         {
-            Log.Info($"[ImageMarker] Marker detected during re-adjust: {image.ReferenceName} → pose apply skipped (IsKeepingCurrentPose=true)");
+            Log.Info($"[ImageMarker] Marker detected during re-adjust: {image.ReferenceName} "
+                + "→ pose apply skipped (IsKeepingCurrentPose=true)");
         }
         else
         {

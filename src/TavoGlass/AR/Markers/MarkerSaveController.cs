@@ -24,7 +24,8 @@ public sealed class MarkerSaveController : SingleInstance<MarkerSaveController>
         isSaving = true;
         Log.Info($"[MarkerSave] Starting save for zone={zoneId}, arParent={root.Owner.Name}");
         ARStatus.SavingMarker.Send();
-        ImageMarkerManager.Instance!.StartSaveMarkerPose(null, zoneId, root, saved => End(saved ? ARStatus.MarkerSaved : ARStatus.MarkerSaveFailed));
+        ImageMarkerManager.Instance!.StartSaveMarkerPose(
+            markerId: null, zoneId, root, saved => End(saved ? ARStatus.MarkerSaved : ARStatus.MarkerSaveFailed));
         if (isSaving)
         {
             _timeout = StartRoutine(TimeOutAsync);

@@ -3,7 +3,7 @@ using TavoGlass.Platform.Positioning;
 
 namespace TavoGlass.AR.Positioning;
 
-/// <summary>The positioning SDK's place in the scene: moves the spaces below it to each fix. The SDK's session ends when it is disabled.</summary>
+/// <summary>The positioning SDK's place in the scene: moves the spaces below it to each fix. Disabling it ends the session.</summary>
 public sealed class Localizer : Component
 {
     private const float Never = float.MaxValue;

@@ -8,7 +8,8 @@ public sealed class MapVisualization(Vector3[] points, float pointSize, Color co
 
     protected override void OnCreate()
     {
-        var material = new Material(Shaders.Unlit) { Color = color, PointSize = pointSize * MetresPerUnit, RenderQueue = Material.TransparentQueue };
+        var material = new Material(Shaders.Unlit) { Color = color, RenderQueue = Material.TransparentQueue };
+        material.PointSize = pointSize * MetresPerUnit;
         Owner.Add(new ParticleRenderer { Material = material }).SetParticles(points);
     }
 }

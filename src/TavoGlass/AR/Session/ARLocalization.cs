@@ -141,6 +141,9 @@ internal sealed class ARLocalization(Component owner, ARPlacement placement)
     private void RestartManualAlignment()
     {
         Log.Info("[ARSessionController] arAlignRestart → StartManualAlignment");
+
+        // Before the first preview there is no pose worth keeping, and keeping it would leave the step without objects.
+        var keepCurrentPose = ManualAlignmentManager.Instance is not { IsPreviewPending: true };
         placement.Enter(ARPhase.Choosing);
         ManualAlignmentManager.Instance?.CancelAlignment();
         if (SceneRoot is not null)
@@ -150,7 +153,7 @@ internal sealed class ARLocalization(Component owner, ARPlacement placement)
             Log.Info($"[ARSessionController] Aligning ARObjectParent again from {SceneRoot.Position}");
         }
 
-        StartManualAlignment(currentLocalization, placement.pendingArObjects ?? currentArObjects, skipMarkerOption: true, keepCurrentPose: true);
+        StartManualAlignment(currentLocalization, placement.pendingArObjects ?? currentArObjects, skipMarkerOption: true, keepCurrentPose);
     }
 
     private void AlignByHand()
@@ -159,7 +162,8 @@ internal sealed class ARLocalization(Component owner, ARPlacement placement)
         placement.UseRoot(SceneRoot);
 
         // The page may have gone on to another step since it opened the zone.
-        StartManualAlignment(currentLocalization, placement.ShownObjects ?? currentArObjects, skipMarkerOption: false, keepCurrentPose: false);
+        var arObjects = placement.ShownObjects ?? currentArObjects;
+        StartManualAlignment(currentLocalization, arObjects, skipMarkerOption: false, keepCurrentPose: false);
     }
 
     private void StartManualAlignment(ArLocalizationData? localization, ArObjectMap? arObjects, bool skipMarkerOption, bool keepCurrentPose)

@@ -11,13 +11,15 @@ public enum ARPhase
     /// <summary>The AR scene is on its way. Leads to <see cref="Choosing"/>.</summary>
     Loading,
 
-    /// <summary>Leads to <see cref="AwaitingTracking"/> or <see cref="Aligning"/>; without head tracking to <see cref="Localized"/>.</summary>
+    /// <summary>Leads to <see cref="AwaitingTracking"/> or <see cref="Aligning"/>; without tracking to <see cref="Localized"/>.</summary>
     Choosing,
 
     /// <summary>Leads to <see cref="Positioning"/>, or to <see cref="Aligning"/> when tracking will never come.</summary>
     AwaitingTracking,
 
-    /// <summary>The map is being searched for. Leads to <see cref="AwaitingConfirmation"/>; a failure or a skip to <see cref="Aligning"/>.</summary>
+    /// <summary>
+    /// The map is being searched for. Leads to <see cref="AwaitingConfirmation"/>; a failure or a skip to <see cref="Aligning"/>.
+    /// </summary>
     Positioning,
 
     /// <summary>Leads to <see cref="Localized"/>; a restart to <see cref="Repositioning"/>, a skip to <see cref="Aligning"/>.</summary>

@@ -26,7 +26,8 @@ public sealed class ARSceneSetup : Component
         DisableStrayRigs();
         ARObjectParent = (UsesArTracking ? FindPersistentRoot() ?? CreatePersistentRoot() : new SceneObject(RootName, Owner)).Transform;
         ARObjectFactory.Instance?.SetARParent(ARObjectParent);
-        ARSessionController.Instance?.SetARSceneReferences(ARCamera?.Owner, World.Scenes.FindComponent<ArSession>()?.Owner, ARObjectParent, this);
+        var session = World.Scenes.FindComponent<ArSession>();
+        ARSessionController.Instance?.SetARSceneReferences(ARCamera?.Owner, session?.Owner, ARObjectParent, this);
         Log.Info("[ARSceneSetup] AR scene ready");
     }
 

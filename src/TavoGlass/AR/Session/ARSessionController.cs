@@ -179,7 +179,8 @@ public sealed class ARSessionController : SingleInstance<ARSessionController>
 
     private void HandleArSelectObject(ArObjectRefMessage message)
     {
-        if (World.Scenes.FindComponents<ARObjectInfo>().Any(info => info.ObjectType == message.objectType && info.ObjectId == message.objectId))
+        var shown = World.Scenes.FindComponents<ARObjectInfo>();
+        if (shown.Any(info => info.ObjectType == message.objectType && info.ObjectId == message.objectId))
         {
             MessageBridge.Instance?.SendArObjectTapped(message.objectType, message.objectId, null, 0, 0, 0);
         }

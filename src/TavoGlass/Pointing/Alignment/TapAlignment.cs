@@ -2,7 +2,7 @@ using TavoGlass.Core;
 
 namespace TavoGlass.Pointing.Alignment;
 
-/// <summary>Moves the AR content from the phone's touchpad, for glasses that see no hands. Deltas are shares of the phone's screen.</summary>
+/// <summary>Moves the AR content from the phone's touchpad, for glasses that see no hands. Deltas are shares of its screen.</summary>
 internal sealed class TapAlignment
 {
     private const float DRAG_MOVE_GAIN = 2.5f;
