@@ -3,7 +3,6 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Http;
 using TavoGlass.AR;
 using TavoGlass.AR.Objects;
-using TavoGlass.Benchmarks.Harness;
 using TavoGlass.Desktop.Room;
 using TavoGlass.Desktop.Tests.Web;
 

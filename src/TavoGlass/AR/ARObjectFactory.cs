@@ -3,7 +3,6 @@ using TavoGlass.AR.Loading;
 using TavoGlass.AR.Objects;
 using TavoGlass.AR.Session;
 using TavoGlass.Device;
-using TavoGlass.WebView;
 
 namespace TavoGlass.AR;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using TavoGlass.AR;
-using TavoGlass.Testing;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Tests.AR;

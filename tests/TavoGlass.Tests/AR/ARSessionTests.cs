@@ -1,7 +1,6 @@
 using TavoGlass.AR;
 using TavoGlass.AR.Session;
 using TavoGlass.Device;
-using TavoGlass.Testing;
 using static TavoGlass.Tests.AR.ARPage;
 
 namespace TavoGlass.Tests.AR;

@@ -1,7 +1,6 @@
 using TavoGlass.AR.Alignment;
 using TavoGlass.Platform.Xr;
 using TavoGlass.Pointing;
-using TavoGlass.Testing;
 using static TavoGlass.Platform.Xr.Handedness;
 using static TavoGlass.Tests.AR.ARPage;
 

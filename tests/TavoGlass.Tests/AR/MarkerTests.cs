@@ -1,7 +1,6 @@
 using System.Text.Json;
 using TavoGlass.AR.Markers;
 using TavoGlass.Platform.Xr;
-using TavoGlass.Testing;
 using TavoGlass.WebView;
 using static TavoGlass.Tests.AR.ARPage;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using TavoGlass.AR;
-using TavoGlass.Testing;
 using static TavoGlass.Tests.AR.ARPage;
 
 namespace TavoGlass.Tests.AR;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using TavoGlass.AR;
 using TavoGlass.AR.Session;
-using TavoGlass.Testing;
 using static TavoGlass.Tests.AR.ARPage;
 
 namespace TavoGlass.Tests.AR;

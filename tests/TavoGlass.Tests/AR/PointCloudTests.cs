@@ -1,6 +1,5 @@
 using TavoGlass.AR.Alignment;
 using TavoGlass.Pointing;
-using TavoGlass.Testing;
 using static TavoGlass.Tests.AR.ARPage;
 
 namespace TavoGlass.Tests.AR;

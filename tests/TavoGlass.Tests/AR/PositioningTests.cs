@@ -3,7 +3,6 @@ using TavoGlass.AR.Positioning;
 using TavoGlass.Platform.Glasses;
 using TavoGlass.Platform.Positioning;
 using TavoGlass.Platform.Xr;
-using TavoGlass.Testing;
 using TavoGlass.WebView;
 using static TavoGlass.Tests.AR.ARPage;
 

@@ -2,7 +2,6 @@ using TavoGlass.AR;
 using TavoGlass.AR.Session;
 using TavoGlass.Device;
 using TavoGlass.Platform.Xr;
-using TavoGlass.Testing;
 using TavoGlass.WebView;
 using static TavoGlass.Tests.AR.ARPage;
 

@@ -1,5 +1,4 @@
 using TavoGlass.AR.Templates;
-using TavoGlass.Testing;
 
 namespace TavoGlass.Tests.AR;
 
