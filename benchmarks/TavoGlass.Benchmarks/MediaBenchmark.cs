@@ -48,7 +48,8 @@ public sealed class MediaBenchmark : IBenchmark
             .Select(_ => (Curl: Curl(), Ours: Cache(glasses, url, "media", () => peak = Math.Max(peak, Environment.WorkingSet))))
             .ToArray();
 
-        var (curl, ours) = (megabytes / rounds.Select(round => round.Curl).Median(), megabytes / rounds.Select(round => round.Ours.Duration.TotalSeconds).Median());
+        var curl = megabytes / rounds.Select(round => round.Curl).Median();
+        var ours = megabytes / rounds.Select(round => round.Ours.Duration.TotalSeconds).Median();
         report.Note("1 GB file: curl", curl, "MB/s");
         report.AtLeast("1 GB file: caching, against curl", 100 * ours / curl, 80, "%");
         report.AtMost("1 GB file: more memory", (double)(peak - before) / Megabyte, 50, "MB");
@@ -102,7 +103,7 @@ public sealed class MediaBenchmark : IBenchmark
             double Rate(string url) => glasses.Await(Task.Run(() => MegabytesPerSecondAsync(url, rangeStart)));
             var rounds = Enumerable.Range(0, Rounds + 1).Select(_ => (Theirs: Rate(theirs), Ours: Rate(ours))).ToArray()[1..];
             report.Note($"{what}: Kestrel", rounds.Select(round => round.Theirs).Median(), "MB/s");
-            report.AtLeast($"{what}: our server, against Kestrel", rounds.Select(round => 100 * round.Ours / round.Theirs).Median(), 80, "%");
+            report.AtLeast($"{what}: ours, against Kestrel", rounds.Select(round => 100 * round.Ours / round.Theirs).Median(), 80, "%");
         }
     }
 

@@ -45,7 +45,7 @@ internal sealed class MediaEndpoints : IEndpoints
 
         var path = Path.GetFullPath(name, _folder);
         return path.StartsWith(_folder, StringComparison.Ordinal) && File.Exists(path)
-            ? Results.File(path, Types.Mappings.TryGetValue(Path.GetExtension(path), out var type) ? type : null, enableRangeProcessing: true)
+            ? Results.File(path, Types.TryGetContentType(path, out var type) ? type : null, enableRangeProcessing: true)
             : Results.NotFound();
     }
 }

@@ -41,7 +41,8 @@ public sealed class DesktopMediaStore(string folder) : IMediaStore
         name = name is [] or ['.', ..] ? '_' + name : name;
         var extension = Path.GetExtension(name) is { Length: <= LongestExtension } ending ? ending : "";
         var room = MostNameBytes - Encoding.UTF8.GetByteCount(extension);
-        return (string.Concat(name[..^extension.Length].EnumerateRunes().TakeWhile(rune => (room -= rune.Utf8SequenceLength) >= 0)), extension);
+        var stem = name[..^extension.Length].EnumerateRunes().TakeWhile(rune => (room -= rune.Utf8SequenceLength) >= 0);
+        return (string.Concat(stem), extension);
     }
 
     /// <summary>Takes the name in one step, so that two saves at once cannot get the same.</summary>

@@ -29,7 +29,7 @@ public sealed class DesktopSystemServices(MediaSettings settings, bool hasApp3DS
         public IReadOnlyList<SystemMethod> GetMethods() =>
         [
             .. Type.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
-                .Select(method => new SystemMethod(method.Name, [.. method.GetParameters().Select(parameter => parameter.ParameterType.Name)])),
+                .Select(method => new SystemMethod(method.Name, [.. method.GetParameters().Select(each => each.ParameterType.Name)])),
         ];
     }
 }

@@ -109,7 +109,8 @@ public sealed class ApkInstaller : SingleInstance<ApkInstaller>
         {
             var activity = Services.Get<IActivity>();
             var uri = Services.Get<IFileProvider>().GetUriForFile(AppInfo.Current.Identifier + ".fileprovider", apkPath);
-            activity.StartActivity(new Intent(IntentAction.View, uri, PackageMimeType, IntentFlags.NewTask | IntentFlags.GrantReadUriPermission));
+            const IntentFlags flags = IntentFlags.NewTask | IntentFlags.GrantReadUriPermission;
+            activity.StartActivity(new Intent(IntentAction.View, uri, PackageMimeType, flags));
             Log.Info("[ApkInstaller] Install intent launched (default display)");
             if (Guard.Try("[ApkInstaller] moveTaskToBack failed: ", activity.MoveTaskToBack))
             {
@@ -125,7 +126,8 @@ public sealed class ApkInstaller : SingleInstance<ApkInstaller>
         }
     }
 
-    private static void NotifyProgress(int percent) => WebViewController.Instance?.PostToPage(new { action = "installApkProgress", percent });
+    private static void NotifyProgress(int percent) =>
+        WebViewController.Instance?.PostToPage(new { action = "installApkProgress", percent });
 
     private static void NotifyFailed(string reason)
     {

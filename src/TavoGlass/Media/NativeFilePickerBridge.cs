@@ -138,7 +138,8 @@ public sealed class NativeFilePickerBridge : SingleInstance<NativeFilePickerBrid
     private static void InjectFileIntoWebView(string serveUrl, string fileName, string? askedType, bool onlyIfInputEmpty)
     {
         var kind = askedType?.Contains("video") is true ? "video" : "image";
-        WebViewController.Instance?.ExecuteJS(Injection.Call(serveUrl, fileName, MimeTypes.ForPicked(fileName, askedType), kind, onlyIfInputEmpty));
+        var type = MimeTypes.ForPicked(fileName, askedType);
+        WebViewController.Instance?.ExecuteJS(Injection.Call(serveUrl, fileName, type, kind, onlyIfInputEmpty));
     }
 
     /// <summary>Some system web views take the answer and leave the input empty.</summary>

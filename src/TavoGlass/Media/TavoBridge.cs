@@ -8,7 +8,8 @@ public sealed class TavoBridge : SingleInstance<TavoBridge>
     private static readonly PageScript Globals = new("Media/page-globals.js");
 
     /// <summary>For the inside of a single-quoted script literal.</summary>
-    public static string EscapeJs(string? text) => (text ?? "").Replace(@"\", @"\\").Replace("'", @"\'").Replace("\n", @"\n").Replace("\r", "");
+    public static string EscapeJs(string? text) =>
+        (text ?? "").Replace(@"\", @"\\").Replace("'", @"\'").Replace("\n", @"\n").Replace("\r", "");
 
     public void InjectBridge() => Run(Globals.Call(LocalMediaServer.Instance?.BaseUrl ?? "http://127.0.0.1:0"));
 

@@ -91,7 +91,7 @@ public class MediaRuns
         {
             program.Launch("--device", "Vuzix", "--no-sample", "--url", page + "?run").UntilLogged("cached=true", answers);
             program.Stop(Processes.Kill);
-            reported.AddRange(program.Log.Select(line => line.Split("cached=true ")).Where(parts => parts.Length == 2).Select(parts => parts[1]));
+            reported.AddRange(program.Log.SelectMany(line => line.Split("cached=true ").Skip(1)));
             Assert.All(Directory.GetFiles(Path.Combine(program.Data.Root, "media_cache"), "*.bin"),
                 path => Assert.True(content.SequenceEqual(File.ReadAllBytes(path)), path));
         }
@@ -109,7 +109,8 @@ public class MediaRuns
     private static int FramesDecodedByFfmpeg(string url)
     {
         string[] arguments = ["-nostdin", "-loglevel", "error", "-xerror", "-i", url, "-map", "0:v", "-s", "16x16", "-f", "framecrc", "-"];
-        using var ffmpeg = Process.Start(new ProcessStartInfo("ffmpeg", arguments) { RedirectStandardOutput = true, Environment = { ["no_proxy"] = "*" } })!;
+        var start = new ProcessStartInfo("ffmpeg", arguments) { RedirectStandardOutput = true, Environment = { ["no_proxy"] = "*" } };
+        using var ffmpeg = Process.Start(start)!;
         return Regex.Count(ffmpeg.StandardOutput.ReadToEnd(), "^0,", RegexOptions.Multiline);
     }
 }

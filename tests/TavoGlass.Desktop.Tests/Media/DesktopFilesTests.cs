@@ -54,7 +54,8 @@ public class DesktopFilesTests
 
         var files = new DesktopFileProvider(app);
         var installer = new DesktopPackageInstaller(test.World, files, toasts);
-        var intent = new Intent(IntentAction.View, files.GetUriForFile(app.Identifier + ".fileprovider", path), ApkInstaller.PackageMimeType);
+        var uri = files.GetUriForFile(app.Identifier + ".fileprovider", path);
+        var intent = new Intent(IntentAction.View, uri, ApkInstaller.PackageMimeType);
 
         Assert.Throws<UnauthorizedAccessException>(() => installer.Open(intent, () => { }));
         installer.Open(intent with { Flags = IntentFlags.GrantReadUriPermission }, () => closed = true);

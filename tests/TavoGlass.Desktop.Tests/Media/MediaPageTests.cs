@@ -22,15 +22,17 @@ public class MediaPageTests
     {
         using var app = BrowserGlasses.Start("<body>");
         const string odd = "https://x.example/it's\\\n</script>";
-        string Lookup(string url) => app.Evaluate($"{{ let found = 0; TavoBridge.getLocalMediaUrl({PageJson.Write(url)}, it => found = it); [found] }}");
+        string Lookup(string url) =>
+            app.Evaluate($"{{ let found = 0; TavoBridge.getLocalMediaUrl({PageJson.Write(url)}, it => found = it); [found] }}");
 
         TavoBridge.Instance!.RegisterCachedUrl(odd, "local");
         app.Evaluate("""tavoHost.postMessage('{"action":"webReady"}')""");
 
         Assert.Equal(["""["local"]""", "[null]", "[null]"], [Lookup(odd), Lookup("missing"), Lookup("constructor")]);
+        Assert.Equal(LocalMediaServer.Instance!.BaseUrl, app.Evaluate("__tavoServerUrl"));
         Assert.Equal(
-            $"""["{LocalMediaServer.Instance!.BaseUrl}",true,true,false,"true"]""",
-            app.Evaluate("[__tavoServerUrl, __tavoIsGlass, TavoBridge.isGlass(), TavoBridge.isOfflineMode(), document.body.dataset.glass]"));
+            """[true,true,false,"true"]""",
+            app.Evaluate("[__tavoIsGlass, TavoBridge.isGlass(), TavoBridge.isOfflineMode(), document.body.dataset.glass]"));
     }
 
     [Fact]
@@ -44,7 +46,9 @@ public class MediaPageTests
 
         NativeFilePickerBridge.Instance!.ShowPicker("image/*");
         app.UntilScript("changed.length");
-        Assert.Equal($"{name}|image/png|pixels", app.Evaluate("(async file => [file.name, file.type, await file.text()].join('|'))(image.files[0])"));
+        Assert.Equal(
+            $"{name}|image/png|pixels",
+            app.Evaluate("(async file => [file.name, file.type, await file.text()].join('|'))(image.files[0])"));
         Assert.Equal("[true,99]", app.Evaluate("overlay"));
 
         var continued = false;

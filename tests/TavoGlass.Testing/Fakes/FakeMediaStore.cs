@@ -7,7 +7,8 @@ public sealed class FakeMediaStore : IMediaStore
 {
     private readonly ConcurrentDictionary<string, (MediaStoreEntry Entry, MemoryStream Content)> _files = new();
 
-    public IReadOnlyList<(MediaStoreEntry Entry, byte[] Content)> Files => [.. _files.Values.Select(file => (file.Entry, file.Content.ToArray()))];
+    public IReadOnlyList<(MediaStoreEntry Entry, byte[] Content)> Files =>
+        [.. _files.Values.Select(file => (file.Entry, file.Content.ToArray()))];
 
     public bool RefusesInserts { get; set; }
 

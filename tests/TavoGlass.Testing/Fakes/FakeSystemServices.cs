@@ -20,5 +20,6 @@ public sealed record FakeApp3DService(string Name, int MethodCount) : IApp3DServ
 
     public void OnRunning3DApp() => Calls++;
 
-    public IReadOnlyList<SystemMethod> GetMethods() => [.. Enumerable.Range(0, MethodCount).Select(i => new SystemMethod($"m{i}", ["int", "String"]))];
+    public IReadOnlyList<SystemMethod> GetMethods() =>
+        [.. Enumerable.Range(0, MethodCount).Select(i => new SystemMethod($"m{i}", ["int", "String"]))];
 }

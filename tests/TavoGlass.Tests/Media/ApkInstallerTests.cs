@@ -31,9 +31,8 @@ public sealed class ApkInstallerTests : IDisposable
         Assert.Equal(["0", "0", "50", "100"], Percents.Where(percent => percent != "99"));
         Assert.Null(Assert.Single(_rig.Origin.Requests).Cookie);
         Assert.Equal("apk!", File.ReadAllText(Path.Combine(Glasses.World.App.DataDirectory, "update.apk")));
-        Assert.Equal(
-            [new(IntentAction.View, "content://test.tavoglass.fileprovider/update.apk", ApkInstaller.PackageMimeType, (IntentFlags)0x10000001)],
-            Glasses.Activity.Started);
+        const string uri = "content://test.tavoglass.fileprovider/update.apk";
+        Assert.Equal([new(IntentAction.View, uri, ApkInstaller.PackageMimeType, (IntentFlags)0x10000001)], Glasses.Activity.Started);
         Assert.True(Glasses.Activity.IsPaused);
     }
 
@@ -74,7 +73,7 @@ public sealed class ApkInstallerTests : IDisposable
         Assert.False(Glasses.Log.Has("XR recovery"));
 
         var service = new FakeApp3DService("maker.Manager", MethodCount: 83);
-        using var other = TestGlasses.Start(arrange: glasses => glasses.SystemServices.ByName[glasses.Settings.Media.App3DServiceName] = service);
+        using var other = TestGlasses.Start(arrange: g => g.SystemServices.ByName[g.Settings.Media.App3DServiceName] = service);
         other.Ready().Step();
 
         Assert.Equal(1, service.Calls);

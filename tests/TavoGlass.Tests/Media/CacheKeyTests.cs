@@ -27,7 +27,11 @@ public class CacheKeyTests
         using var world = new TestWorld();
         world.World.Services.Add(new AppSettings
         {
-            Media = new() { CdnOrigins = ["https://cdn.example/", "https://dev.example/"], StorageUrlPrefix = "https://store.example/b/o/" },
+            Media = new()
+            {
+                CdnOrigins = ["https://cdn.example/", "https://dev.example/"],
+                StorageUrlPrefix = "https://store.example/b/o/",
+            },
         });
 
         Assert.Equal(key ?? url, MediaCacheManager.CacheKey(url));

@@ -20,7 +20,7 @@ public sealed class FilePickerTests : IDisposable
     [InlineData("video/*", "a.avi", "video/mp4", "video")]
     [InlineData("application/pdf", "a.pdf", "application/pdf", "image")]
     [InlineData("*/*", "a.pdf", "application/octet-stream", "image")]
-    public void A_picked_file_is_injected_with_a_type_from_its_name_or_else_from_the_request(string asked, string name, string type, string kind)
+    public void A_picked_file_gets_its_type_from_its_name_or_else_the_request(string asked, string name, string type, string kind)
     {
         Bridge.ShowPicker(asked);
         foreach (var progress in new[] { "-5", "soon", "150" })

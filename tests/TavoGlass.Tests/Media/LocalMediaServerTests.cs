@@ -48,7 +48,7 @@ public sealed class LocalMediaServerTests : IDisposable
         Assert.Equal(bytes, await whole.Content.ReadAsByteArrayAsync());
         Assert.Equal(("video/mp4", "bytes"), (whole.Content.Headers.ContentType?.MediaType, whole.Headers.AcceptRanges.Single()));
         Assert.Equal(bytes[70_000..150_001], await part.Content.ReadAsByteArrayAsync());
-        Assert.Equal((HttpStatusCode.PartialContent, "bytes 70000-150000/200000"), (part.StatusCode, $"{part.Content.Headers.ContentRange}"));
+        Assert.Equal((206, "bytes 70000-150000/200000"), ((int)part.StatusCode, $"{part.Content.Headers.ContentRange}"));
         Assert.Equal(["*"], part.Headers.GetValues("Access-Control-Allow-Origin"));
         Assert.Equal(HttpStatusCode.NotFound, gone.StatusCode);
     }

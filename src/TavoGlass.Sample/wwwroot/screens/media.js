@@ -114,11 +114,12 @@ function listen(signal) {
   on('cacheMediaComplete', ({ url, success }) =>
     report(success, t(`保存しました: ${url}`, `Cached ${url}`), t(`保存できません: ${url}`, `Could not cache ${url}`)), signal);
   on('downloadFileComplete', ({ fileName, success }) =>
-    report(success, t(`${fileName} を保存しました`, `Saved ${fileName}`), t(`${fileName} を保存できません`, `Could not save ${fileName}`)), signal);
+    report(success, `${t('保存しました:', 'Saved')} ${fileName}`, `${t('保存できません:', 'Could not save')} ${fileName}`), signal);
   on('installApkProgress', message => status(t('更新を取得中', 'Fetching the update') + percent(message.percent)), signal);
   on('installApkReady', () => status(t('インストーラを開きました', 'The installer has the update')), signal);
   on('installApkFailed', ({ reason }) => status(reason, { error: true }), signal);
-  on('tavoFileProcessing', message => status(message.active ? t('ファイルを処理中', 'Picking a file') + percent(message.percent) : ''), signal);
+  on('tavoFileProcessing', message =>
+    status(message.active ? t('ファイルを処理中', 'Picking a file') + percent(message.percent) : ''), signal);
 }
 
 export default {
@@ -129,7 +130,9 @@ export default {
     const stage = createStage(signal);
     listen(signal);
     return [
-      h('div', { class: 'columns' }, stage.element, card(t('端末に保存して表示', 'Cache, then show from the device'), items.map(item => itemRow(item, stage)))),
+      h('div', { class: 'columns' },
+        stage.element,
+        card(t('端末に保存して表示', 'Cache, then show from the device'), items.map(item => itemRow(item, stage)))),
       row(
         button(t('ダウンロード', 'Download'), download, { id: 'download' }),
         button(t('アップロード', 'Upload'), upload, { id: 'upload' }),

@@ -50,7 +50,8 @@ internal sealed class CacheFolder
         Array.ForEach(Directory.GetDirectories(cacheDir), folder => Directory.Delete(folder, recursive: true));
     }
 
-    private static string ExtensionOfPath(string path) => Path.GetExtension(path) is { Length: > 0 } extension ? extension : UnknownExtension;
+    private static string ExtensionOfPath(string path) =>
+        Path.GetExtension(path) is { Length: > 0 } extension ? extension : UnknownExtension;
 
     private static string GuessExtension(string url) => ExtensionOfPath(Uri.UnescapeDataString(CacheKeys.UriPath(url) ?? ""));
 }

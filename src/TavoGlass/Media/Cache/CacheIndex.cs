@@ -21,13 +21,15 @@ internal sealed class CacheIndex(CacheFolder folder)
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static string EntryKey(CacheEntry entry) => string.IsNullOrEmpty(entry.key) ? CacheKeys.CacheKey(entry.remoteUrl ?? "") : entry.key;
+    public static string EntryKey(CacheEntry entry) =>
+        string.IsNullOrEmpty(entry.key) ? CacheKeys.CacheKey(entry.remoteUrl ?? "") : entry.key;
 
     /// <summary>Throws when the file cannot be read or is not an index.</summary>
     public IEnumerable<CacheEntry> Read()
     {
         var text = File.Exists(folder.MappingFilePath) ? File.ReadAllText(folder.MappingFilePath) : "";
-        return (string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize<CacheMapping>(text))?.entries?.OfType<CacheEntry>() ?? [];
+        var mapping = string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize<CacheMapping>(text);
+        return mapping?.entries?.OfType<CacheEntry>() ?? [];
     }
 
     /// <summary>Replaces the entry of the URL's key. A failure is logged and leaves the file as it was.</summary>

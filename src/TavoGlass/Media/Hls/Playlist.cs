@@ -56,8 +56,9 @@ public static partial class Playlist
         };
     }
 
-    private static string WithAbsoluteUris(string line, string baseUrl) =>
-        line.StartsWith("#EXT-X-", StringComparison.Ordinal) ? RelativeUriAttribute().Replace(line, uri => ResolveUrl(uri.Value, baseUrl)) : line;
+    private static string WithAbsoluteUris(string line, string baseUrl) => line.StartsWith("#EXT-X-", StringComparison.Ordinal)
+        ? RelativeUriAttribute().Replace(line, uri => ResolveUrl(uri.Value, baseUrl))
+        : line;
 
     [GeneratedRegex("^https?://", RegexOptions.IgnoreCase)]
     private static partial Regex WebScheme();

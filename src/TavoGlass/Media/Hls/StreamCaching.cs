@@ -2,7 +2,7 @@ using TavoGlass.Media.Cache;
 
 namespace TavoGlass.Media.Hls;
 
-/// <summary>Caches one playable copy of a stream: the variant that suits the screen, its segments, and a master that names only it.</summary>
+/// <summary>Caches one playable copy of a stream: the variant that suits the screen, its segments, and a master for it.</summary>
 internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, CacheFetcher fetcher)
 {
     private const double PlaylistTimeoutSeconds = 30;
@@ -54,7 +54,8 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
 
         var failures = await CacheM3u8AndSegments(variant.Url, text, cookies, isMaster: false);
         Store(masterUrl, variant.ToMaster(CachedPlaylists.ServeUrlOf(folder.GetLocalPath(variant.Url)) ?? variant.Url), failures == 0);
-        Log.Info($"[MediaCache] HLS cached{(failures > 0 ? $" (partial, {failures} segments failed)" : "")}: {CacheKeys.Shorten(masterUrl)}");
+        var partial = failures > 0 ? $" (partial, {failures} segments failed)" : "";
+        Log.Info($"[MediaCache] HLS cached{partial}: {CacheKeys.Shorten(masterUrl)}");
         return failures == 0;
     }
 

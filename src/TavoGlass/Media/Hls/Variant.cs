@@ -43,7 +43,8 @@ public sealed partial record Variant(string Url, string Tag, int Bandwidth, int?
             .. from pair in lines.Zip(lines.Skip(1))
                let tag = pair.First
                where tag.StartsWith("#EXT-X-STREAM-INF:", StringComparison.Ordinal) && Playlist.IsUri(pair.Second)
-               select new Variant(Playlist.ResolveUrl(pair.Second, masterUrl), tag, Number(BandwidthIn(), tag) ?? 0, Number(WidthIn(), tag)),
+               let url = Playlist.ResolveUrl(pair.Second, masterUrl)
+               select new Variant(url, tag, Number(BandwidthIn(), tag) ?? 0, Number(WidthIn(), tag)),
         ];
     }
 

@@ -12,7 +12,8 @@ internal sealed class PendingSelection
 
     public static void Cancel(Action? onCancel) => Guard.Try("[NativeFilePickerBridge] Cancel() threw: ", () => onCancel?.Invoke());
 
-    public void Hold(Action<IReadOnlyList<string>>? onContinue, Action? onCancel) => (_selectionContinue, _selectionCancel) = (onContinue, onCancel);
+    public void Hold(Action<IReadOnlyList<string>>? onContinue, Action? onCancel) =>
+        (_selectionContinue, _selectionCancel) = (onContinue, onCancel);
 
     public void FinishSelectionCancel()
     {

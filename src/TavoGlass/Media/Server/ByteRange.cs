@@ -28,5 +28,6 @@ public readonly record struct ByteRange(long First, long Last)
         return range is { } fitted && fitted.First <= fitted.Last ? range : null;
     }
 
-    private static long? Number(string digits) => long.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : null;
+    private static long? Number(string digits) =>
+        long.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : null;
 }

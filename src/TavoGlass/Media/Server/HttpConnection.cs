@@ -34,7 +34,7 @@ internal sealed class HttpConnection(Socket socket, CancellationToken stop) : ID
             return null;
         }
 
-        return _bodyPending = await ReadLinesAsync() is [_, ..] lines ? new HttpRequestHead(lines) : throw new InvalidDataException("No request line");
+        return _bodyPending = new HttpRequestHead(await ReadLinesAsync());
     }
 
     /// <summary>Copies the current request's body, unless that has been done. Throws when it is cut short.</summary>
@@ -160,6 +160,6 @@ internal sealed class HttpConnection(Socket socket, CancellationToken stop) : ID
     {
         _unread.CopyTo(_input);
         var count = await _stream.ReadAsync(_input.AsMemory(_unread.Length), stop);
-        _unread = count > 0 ? _input.AsMemory(0, _unread.Length + count) : throw new EndOfStreamException("The client closed the connection");
+        _unread = count > 0 ? _input.AsMemory(0, _unread.Length + count) : throw new EndOfStreamException("The client has left");
     }
 }

@@ -11,7 +11,7 @@ internal sealed class HttpRequestHead
     /// <exception cref="InvalidDataException">This is not HTTP/1, or the body's length is in doubt.</exception>
     public HttpRequestHead(IReadOnlyList<string> lines)
     {
-        if (lines[0].Split(' ') is not [var method, var target, var version and ("HTTP/1.0" or "HTTP/1.1")])
+        if (lines is [] || lines[0].Split(' ') is not [var method, var target, var version and ("HTTP/1.0" or "HTTP/1.1")])
         {
             throw new InvalidDataException("Malformed request line");
         }
