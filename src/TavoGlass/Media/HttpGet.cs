@@ -15,7 +15,7 @@ namespace TavoGlass.Media;
 /// </example>
 public sealed class HttpGet : IDisposable
 {
-    private const int BufferSize = 256 * 1024;
+    private const int BufferSize = 1024 * 1024;
 
     private readonly CancellationTokenSource _abort = new();
     private readonly string? _path;
@@ -129,13 +129,15 @@ public sealed class HttpGet : IDisposable
         }
     }
 
+    /// <summary>Truncates only a file that exists, because ext4 answers any truncation by flushing the whole file on close.</summary>
+    private static FileStream OpenEmpty(string path) =>
+        new(path, File.Exists(path) ? FileMode.Create : FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0);
+
     private async Task ReceiveAsync(HttpContent content, CancellationToken token)
     {
         var length = content.Headers.ContentLength;
         await using var body = await content.ReadAsStreamAsync(token);
-        await using Stream target = _path is null
-            ? new MemoryStream()
-            : new FileStream(_path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        await using Stream target = _path is null ? new MemoryStream() : OpenEmpty(_path);
         var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
         try
         {
