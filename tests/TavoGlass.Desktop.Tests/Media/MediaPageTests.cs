@@ -1,5 +1,6 @@
 using TavoGlass.Desktop.Android;
 using TavoGlass.Desktop.Tests.Web;
+using TavoGlass.Device;
 using TavoGlass.Media;
 using TavoGlass.Platform.Android;
 using TavoGlass.WebView;
@@ -36,7 +37,7 @@ public class MediaPageTests
     }
 
     [Fact]
-    public void A_picked_file_reaches_its_input_intact_and_is_not_put_there_twice()
+    public void A_picked_file_reaches_its_input_with_its_name_intact()
     {
         using var folder = new TemporaryFolder();
         const string name = "it's 100%41 #1?写真.png";
@@ -50,11 +51,19 @@ public class MediaPageTests
             $"{name}|image/png|pixels",
             app.Evaluate("(async file => [file.name, file.type, await file.text()].join('|'))(image.files[0])"));
         Assert.Equal("[true,99]", app.Evaluate("overlay"));
+    }
 
-        var continued = false;
-        NativeFilePickerBridge.Instance.BeginFileSelection(["image/*"], _ => continued = true, () => { });
-        app.Until(() => continued);
+    [Fact]
+    public void The_web_views_own_request_is_answered_and_the_later_check_only_removes_the_overlay()
+    {
+        using var app = BrowserGlasses.Start(Form, DeviceType.Vuzix);
+
+        app.Click("#image");
+        app.Until(() => app.Glasses.Picker.Launches is ["image/*"]);
+        app.Glasses.Picker.Listener.OnFilePickedPath(typeof(MediaPageTests).Assembly.Location);
+        app.UntilScript("image.files.length");
         app.Glasses.Advance(6.1);
+
         app.UntilScript("overlay.at(-1) === false");
         Assert.Equal("""["image"]""", app.Evaluate("changed"));
     }
