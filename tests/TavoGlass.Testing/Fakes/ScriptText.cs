@@ -5,7 +5,7 @@ using TavoGlass.WebView;
 namespace TavoGlass.Testing.Fakes;
 
 /// <summary>Reads the two shapes of script that the application sends, without running them.</summary>
-internal static partial class ScriptText
+public static partial class ScriptText
 {
     /// <summary>The argument of a <c>window.postMessage</c> script, written as JSON or as a plain object literal.</summary>
     public static JsonElement? PostedMessage(string script) => PostMessageCall().Match(script) is { Success: true } call
@@ -14,6 +14,12 @@ internal static partial class ScriptText
 
     public static JsonElement? Arguments(string script, string fileName) =>
         script.EndsWith('/' + fileName, StringComparison.Ordinal) ? JsonElement.Parse(script.Split('\n')[^2][..^1]) : null;
+
+    /// <summary>The script without its double-quoted strings, which is how every outside text has to travel.</summary>
+    public static string CodeOf(string script) => JsonString().Replace(script, "");
+
+    [GeneratedRegex(@"""(?:[^""\\\r\n]|\\.)*""")]
+    private static partial Regex JsonString();
 
     [GeneratedRegex("""^window\.postMessage\((\{.*\})(, ?['"]\*['"])?\);?$""")]
     private static partial Regex PostMessageCall();
