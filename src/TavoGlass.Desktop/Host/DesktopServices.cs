@@ -9,6 +9,7 @@ using TavoGlass.Desktop.Glasses;
 using TavoGlass.Desktop.Hud;
 using TavoGlass.Desktop.Models;
 using TavoGlass.Desktop.Rtc;
+using TavoGlass.Desktop.Speech;
 using TavoGlass.Desktop.Web;
 using TavoGlass.Desktop.Window;
 using TavoGlass.Desktop.Xr;
@@ -21,6 +22,7 @@ using TavoGlass.Platform.Codecs;
 using TavoGlass.Platform.Glasses;
 using TavoGlass.Platform.Models;
 using TavoGlass.Platform.Rtc;
+using TavoGlass.Platform.Speech;
 using TavoGlass.Platform.Web;
 using TavoGlass.Platform.Xr;
 
@@ -41,6 +43,7 @@ internal static class DesktopServices
         AddControls(host);
         AddAndroid(host);
         AddFiles(host);
+        AddVoice(host);
         AddGlasses(host);
         AddOtherCameras(host);
         AddSoundAndDecoders(host.World);
@@ -143,6 +146,22 @@ internal static class DesktopServices
         var deviceCameras = new DesktopCameras(sources, host.Settings.Desktop.CameraRotation);
         services.Add<IDeviceCameras>(deviceCameras);
         host.Hardware.Add(deviceCameras);
+    }
+
+    private static void AddVoice(DesktopHost host)
+    {
+        var (world, services, settings) = (host.World, host.World.Services, host.Settings);
+        var microphone = Microphone.Create(settings.Desktop.Microphone);
+        services.Add(new AndroidVersion(settings.Audio.ApiLevel));
+        services.Add<IAudioManager>(new DesktopAudioManager(world.Clock, settings.Audio));
+        services.Add<IAudioRecordFactory>(new DesktopAudioRecordFactory(microphone, services.Get<IPermissions>()));
+        services.Add<ISpeechEngine>(new SphinxSpeechEngine(world, settings.Speech));
+        if (host.Profile.Type == DeviceType.RealWear)
+        {
+            var plugin = new SimulatedRealWearPlugin(world, settings.Speech, microphone);
+            services.Add<IRealWearPlugin>(plugin);
+            host.Hardware.Add(plugin);
+        }
     }
 
     private static void AddGlasses(DesktopHost host)

@@ -1,5 +1,7 @@
 using TavoGlass.Core;
+using TavoGlass.Desktop.Android;
 using TavoGlass.Desktop.Rtc;
+using TavoGlass.Desktop.Speech;
 using TavoGlass.Desktop.Web;
 using TavoGlass.Sample;
 
@@ -11,6 +13,10 @@ public sealed record Settings
     public AppSettings App { get; init; } = new();
 
     public DesktopSettings Desktop { get; init; } = new();
+
+    public AudioSettings Audio { get; init; } = new();
+
+    public SpeechSettings Speech { get; init; } = new();
 
     public WebSettings Web { get; init; } = new();
 

@@ -44,5 +44,6 @@ public sealed class FakeRealWearPlugin : IRealWearPlugin
     {
     }
 
-    private static T Receiver<T>(string name) => World.Current.Scenes.Find(name)!.Components.OfType<T>().Single();
+    private static T Receiver<T>(string name)
+        where T : class => World.Current.Scenes.Find(name)!.Get<T>()!;
 }
