@@ -1,4 +1,5 @@
 import { on, post } from './lib/bridge.js';
+import { startItemNumbers } from './lib/item-numbers.js';
 import { startKeyNavigation } from './lib/keys.js';
 import { navigate, startRouter } from './lib/router.js';
 import { startZoomMode } from './lib/zoom.js';
@@ -9,6 +10,7 @@ startKeyNavigation();
 startZoomMode();
 startRouter(home(screens), screens);
 on('appVersion', ({ glassModel }) => { document.documentElement.dataset.model = glassModel; });
+startItemNumbers();
 on('rooterPush', ({ path }) => navigate(path));
 
 // The application holds its scripts back until it hears this, so every listener has to be in place by now.

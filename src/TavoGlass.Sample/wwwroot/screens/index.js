@@ -3,6 +3,7 @@
 const modules = [
   'procedure',
   'media',
+  'voice',
   'form',
   'list',
   'call',

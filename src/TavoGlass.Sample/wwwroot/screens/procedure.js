@@ -4,6 +4,7 @@ import { button, card, h, row } from '../lib/dom.js';
 import { t } from '../lib/i18n.js';
 import { navigate } from '../lib/router.js';
 import { status } from '../lib/status.js';
+import { listenForCommands, stepWords } from '../lib/voice.js';
 import steps from './procedure-steps.js';
 
 const ZONE = 'workshop';
@@ -54,14 +55,7 @@ const notices = {
 
 const sender = (action, primary) => button(labels[action](), () => post(action), { id: action, class: primary && 'primary' });
 
-let turn;
-
-/** Turn the steps as the buttons do, for voice commands. They do nothing unless a step is on show. */
-export const next = () => turn?.(+1);
-export const back = () => turn?.(-1);
-
 function close() {
-  turn = null;
   post('arClose');
   post('sopPlayerClose');
 }
@@ -94,8 +88,8 @@ function player(localization, signal) {
   function showStep() {
     return card(`${t('手順', 'Step')} ${index + 1} / ${all.length}`,
       row(
-        button(t('‹ 前へ', '‹ Previous'), back, { id: 'previous', disabled: index === 0 }),
-        button(t('次へ ›', 'Next ›'), next, { id: 'next', class: 'primary', disabled: index === all.length - 1 })),
+        button(t('‹ 前へ', '‹ Previous'), () => turn(-1), { id: 'previous', disabled: index === 0 }),
+        button(t('次へ ›', 'Next ›'), () => turn(+1), { id: 'next', class: 'primary', disabled: index === all.length - 1 })),
       h('h1', { id: 'step', 'data-step': all[index].id }, all[index].text),
       row(sender('arAlignRestart'), sender('arSaveMarkerStart')));
   }
@@ -105,13 +99,15 @@ function player(localization, signal) {
     view.replaceChildren(prompt ? showPrompt(prompt) : isPlaced ? showStep() : waiting());
   }
 
-  turn = by => {
+  function turn(by) {
     if (isOnStep() && all[index + by]) {
       index += by;
       post('arStepUpdate', step());
       draw();
     }
-  };
+  }
+
+  listenForCommands(stepWords(), command => turn(command === 'next' ? +1 : -1), signal);
 
   on('arReady', ({ localized }) => {
     isPlaced = localized;

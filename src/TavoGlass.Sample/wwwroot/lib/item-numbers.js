@@ -1,0 +1,26 @@
+// On RealWear every control wears a number, and "item three" presses the third.
+import { on, post } from './bridge.js';
+import { centreOf, controls, ring } from './keys.js';
+import { isRealWear } from './voice.js';
+
+const HIGHEST = 50;
+
+export function startItemNumbers() {
+  if (!isRealWear) {
+    return;
+  }
+  new MutationObserver(number).observe(document.body, { childList: true, subtree: true, attributeFilter: ['disabled', 'hidden'] });
+  number();
+  on('tavoGlassSelectNumber', ({ n }) => {
+    const element = document.querySelector(`[data-item="${Number(n)}"]`);
+    if (element) {
+      ring(element);
+      post('clickWebView', centreOf(element));
+    }
+  });
+}
+
+function number() {
+  document.querySelectorAll('[data-item]').forEach(element => delete element.dataset.item);
+  controls().slice(0, HIGHEST).forEach((element, index) => { element.dataset.item = index + 1; });
+}
