@@ -10,7 +10,6 @@ internal sealed class DictationListener : Listener
     private const int LongestUtteranceSamples = 30 * SampleRate;
 
     private readonly SphinxDecoder _decoder;
-    private bool _knowsMicrophone;
     private int _decodedSamples;
     private string _partial = "";
 
@@ -43,7 +42,9 @@ internal sealed class DictationListener : Listener
         _decodedSamples = Utterance.Length;
         if (ends)
         {
-            Finish();
+            _decoder.End();
+            (_decodedSamples, _partial) = (0, "");
+            Report(_decoder.Hypothesis, isFinal: true);
         }
         else if (_decoder.Hypothesis is var text && text != _partial)
         {
@@ -51,22 +52,5 @@ internal sealed class DictationListener : Listener
         }
 
         return !ends;
-    }
-
-    private void Finish()
-    {
-        _decoder.End();
-
-        // The decoder learns the microphone's colour as an utterance ends, so the first one deserves a second hearing.
-        if (!_knowsMicrophone)
-        {
-            _knowsMicrophone = true;
-            _decoder.Begin();
-            _decoder.Process(Utterance);
-            _decoder.End();
-        }
-
-        (_decodedSamples, _partial) = (0, "");
-        Report(_decoder.Hypothesis, isFinal: true);
     }
 }

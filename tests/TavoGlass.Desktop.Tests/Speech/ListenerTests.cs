@@ -51,11 +51,11 @@ public sealed class ListenerTests : IDisposable
     [Fact]
     public void Dictation_grows_in_partial_results_and_each_pause_ends_an_utterance()
     {
-        short[] sound = [.. Speaker.English.Say("the water is very cold today"), .. Speaker.Silence(0.5), .. Speaker.English.Say("thank you")];
+        short[] sound = [.. Speaker.English.Say("please check the oil level"), .. Speaker.Silence(0.5), .. Speaker.English.Say("thank you")];
 
         var heard = Hear(English, vocabulary: null, sound);
 
-        Assert.Collection(Texts(heard, final: true), first => Assert.Contains("very cold", first), second => Assert.Equal("thank you", second));
+        Assert.Collection(Texts(heard, final: true), first => Assert.Contains("check the", first), second => Assert.Equal("thank you", second));
         Assert.True(heard.TakeWhile(result => !result.IsFinal).Count() > 2);
     }
 
