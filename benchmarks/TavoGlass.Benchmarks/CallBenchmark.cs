@@ -92,7 +92,8 @@ public sealed class CallBenchmark : IBenchmark
         row.Destroy();
 
         // The first few frames were on their way before the squares appeared.
-        return [.. supporter.Read<long[][]>("decoded").Skip(3).Where(seen => seen[1] < began.Count).Select(seen => (double)(seen[0] - began[(int)seen[1]]))];
+        var decoded = supporter.Read<long[][]>("decoded").Skip(3).Where(seen => seen[1] < began.Count);
+        return [.. decoded.Select(seen => (double)(seen[0] - began[(int)seen[1]]))];
     }
 
     private static MeshRenderer AddSquare(SceneObject row, int bit)

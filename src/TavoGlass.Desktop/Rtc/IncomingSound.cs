@@ -4,7 +4,10 @@ using TavoGlass.Engine.Audio;
 
 namespace TavoGlass.Desktop.Rtc;
 
-/// <summary>Plays each remote user's sound on a stream of its own. The page sends blocks: uid, sample rate, then 16-bit mono samples.</summary>
+/// <summary>
+/// Plays each remote user's sound on a stream of its own. The page sends blocks: uid, sample rate, then 16-bit mono
+/// samples.
+/// </summary>
 internal sealed class IncomingSound(IAudioOutput speaker) : IDisposable
 {
     private const int HeaderLength = 8;
@@ -56,9 +59,10 @@ internal sealed class IncomingSound(IAudioOutput speaker) : IDisposable
         {
             var length = await socket.ReadAsync(block, stop);
             var (uid, sampleRate) = (BitConverter.ToUInt32(block), BitConverter.ToInt32(block, sizeof(uint)));
+            var samples = MemoryMarshal.Cast<byte, short>(block.AsSpan(HeaderLength..length));
             lock (_gate)
             {
-                _voices.GetValueOrDefault(uid)?.Play(MemoryMarshal.Cast<byte, short>(block.AsSpan(HeaderLength..length)), sampleRate, _gain);
+                _voices.GetValueOrDefault(uid)?.Play(samples, sampleRate, _gain);
             }
         }
     }
@@ -74,7 +78,8 @@ internal sealed class IncomingSound(IAudioOutput speaker) : IDisposable
             if (sampleRate != _sampleRate)
             {
                 Dispose();
-                (_stream, _sampleRate, _cushion) = (speaker.Open(sampleRate, channels: 1), sampleRate, new short[(int)(CushionSeconds * sampleRate)]);
+                (_stream, _sampleRate) = (speaker.Open(sampleRate, channels: 1), sampleRate);
+                _cushion = new short[(int)(CushionSeconds * sampleRate)];
             }
 
             // Dropping a block keeps a speaker whose clock is slower than the browser's from falling ever further behind.

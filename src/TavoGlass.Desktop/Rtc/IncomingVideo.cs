@@ -4,7 +4,10 @@ using System.Runtime.InteropServices;
 
 namespace TavoGlass.Desktop.Rtc;
 
-/// <summary>Receives the remote users' decoded frames. The page sends a header and the pixels, and no more until they are acknowledged.</summary>
+/// <summary>
+/// Receives the remote users' decoded frames. The page sends a header and the pixels, and no more until they are
+/// acknowledged.
+/// </summary>
 internal sealed class IncomingVideo(World world, RtcEvents events) : IDisposable
 {
     private static readonly byte[] Receipt = [0];

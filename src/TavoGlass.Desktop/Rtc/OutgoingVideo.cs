@@ -51,7 +51,8 @@ internal sealed class OutgoingVideo(RtcEvents events)
         }
     }
 
-    private void ReportSize(Header frame) => events.Raise(handler => handler.OnVideoSizeChanged(0, frame.Width, frame.Height, frame.Rotation));
+    private void ReportSize(Header frame) =>
+        events.Raise(handler => handler.OnVideoSizeChanged(0, frame.Width, frame.Height, frame.Rotation));
 
     // The page reads this layout.
     [StructLayout(LayoutKind.Sequential, Size = 24)]

@@ -8,9 +8,17 @@ namespace TavoGlass.Desktop.Rtc;
 /// </summary>
 public sealed class RtcBrowser(string? chromiumPath, Logger log) : IDisposable
 {
-    // The first two let two browsers on one machine find each other. Sound leaves through our speaker, not the browser's.
     private static readonly string[] Switches =
-        ["--allow-loopback-in-peer-connection", "--disable-features=WebRtcHideLocalIpsWithMdns", "--mute-audio", "--disable-audio-output"];
+    [
+        // These let two browsers on one machine find each other.
+        "--allow-loopback-in-peer-connection", "--disable-features=WebRtcHideLocalIpsWithMdns",
+
+        // Sound leaves through our speaker, not the browser's.
+        "--mute-audio", "--disable-audio-output",
+
+        // Asks the far end to show each frame as it arrives: whoever points at the picture needs it fresh more than smooth.
+        "--force-fieldtrials=WebRTC-ForceSendPlayoutDelay/min_ms:0,max_ms:0/",
+    ];
 
     private readonly Lock _gate = new();
     private ChromiumBrowser? _browser;

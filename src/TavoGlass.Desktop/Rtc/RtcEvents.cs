@@ -25,5 +25,6 @@ internal sealed class RtcEvents(World world)
 
     public void RaiseError(RtcError code, string message) => Raise(handler => handler.OnError((int)code, message));
 
-    public void RaiseState(ConnectionState state, ConnectionReason reason) => Raise(handler => handler.OnConnectionStateChanged(state, reason));
+    public void RaiseState(ConnectionState state, ConnectionReason reason) =>
+        Raise(handler => handler.OnConnectionStateChanged(state, reason));
 }

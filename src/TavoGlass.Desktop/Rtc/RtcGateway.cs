@@ -18,7 +18,8 @@ public sealed class RtcGateway : IAsyncDisposable
     private readonly TaskCompletionSource _closed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly WebApplication _app = LoopbackServer.CreateBuilder(port: 0).Build();
 
-    private RtcGateway() => _app.UseWebSockets().Run(context => context.WebSockets.IsWebSocketRequest ? AdmitAsync(context) : ServeAsync(context));
+    private RtcGateway() =>
+        _app.UseWebSockets().Run(context => context.WebSockets.IsWebSocketRequest ? AdmitAsync(context) : ServeAsync(context));
 
     /// <summary>A socket offers this as its subprotocol.</summary>
     public string Key { get; } = RandomNumberGenerator.GetHexString(64);
@@ -57,7 +58,8 @@ public sealed class RtcGateway : IAsyncDisposable
         await (script ?? Stream.Null).CopyToAsync(context.Response.Body);
     }
 
-    private TaskCompletionSource<WebSocket> SlotOf(string name) => _sockets.GetOrAdd(name, _ => new(TaskCreationOptions.RunContinuationsAsynchronously));
+    private TaskCompletionSource<WebSocket> SlotOf(string name) =>
+        _sockets.GetOrAdd(name, _ => new(TaskCreationOptions.RunContinuationsAsynchronously));
 
     private async Task AdmitAsync(HttpContext context)
     {

@@ -3,7 +3,10 @@ using System.Text;
 
 namespace TavoGlass.Desktop.Rtc;
 
-/// <summary>Reading and writing on the hidden page's sockets. Every read throws <see cref="IOException"/> once the page has closed its end.</summary>
+/// <summary>
+/// Reading and writing on the hidden page's sockets. Every read throws <see cref="IOException"/> once the page has closed
+/// its end.
+/// </summary>
 internal static class SocketMessages
 {
     public static Task SendTextAsync(this WebSocket socket, string text, CancellationToken stop) =>

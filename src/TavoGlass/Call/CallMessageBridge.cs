@@ -40,8 +40,11 @@ public sealed class CallMessageBridge : SingleInstance<CallMessageBridge>
     public void SendCallEnded() => SendToWeb(new { action = "callEnded" });
 
     /// <summary>The page gets every value as lower-case text.</summary>
-    public void SendCallStatus(string key, object? value) =>
-        SendToWeb(new { action = "callStatus", key, value = Convert.ToString(value, CultureInfo.InvariantCulture)?.ToLowerInvariant() ?? "" });
+    public void SendCallStatus(string key, object? value)
+    {
+        var text = Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
+        SendToWeb(new { action = "callStatus", key, value = text.ToLowerInvariant() });
+    }
 
     public void SendParticipantUpdate(int count) => SendToWeb(new { action = "callParticipantUpdate", count });
 

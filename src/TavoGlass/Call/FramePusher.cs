@@ -42,7 +42,8 @@ internal sealed class FramePusher(IRtcEngine engine)
             {
                 if (!_closed)
                 {
-                    engine.PushVideoFrame(new ExternalVideoFrame(frame.Data, frame.Width, frame.Height, frame.Rotation, engine.UtcMilliseconds));
+                    var now = engine.UtcMilliseconds;
+                    engine.PushVideoFrame(new ExternalVideoFrame(frame.Data, frame.Width, frame.Height, frame.Rotation, now));
                 }
             }
         }

@@ -47,6 +47,6 @@ internal sealed class WebViewAutoHide
     {
         _hidden = hidden;
         _webView?.SetActive(!hidden);
-        Log.Info(hidden ? "[CallSessionController] WebView hidden (annotation/screenshare active)" : "[CallSessionController] WebView shown");
+        Log.Info("[CallSessionController] " + (hidden ? "WebView hidden (annotation/screenshare active)" : "WebView shown"));
     }
 }

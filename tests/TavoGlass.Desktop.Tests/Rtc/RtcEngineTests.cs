@@ -44,7 +44,8 @@ public sealed class RtcEngineTests : IDisposable
         _glasses.Page.Post(new { action = "callMicToggle" });
         _glasses.Page.Post(new { action = "callCameraToggle" });
         supporter.Switch("microphone");
-        UntilWhilePushing(() => supporter.LoudnessAt(HummingMicrophone.Tone) < -90 && _speaker.Pitch == 0 && supporter.VideoSize.Width == 0);
+        UntilWhilePushing(() => supporter.LoudnessAt(HummingMicrophone.Tone) < -90 && _speaker.Pitch == 0);
+        UntilWhilePushing(() => supporter.VideoSize.Width == 0);
         _glasses.Page.Post(new { action = "callMicToggle" });
         _glasses.Page.Post(new { action = "callCameraToggle" });
         UntilWhilePushing(() => supporter.LoudnessAt(HummingMicrophone.Tone) > -35 && supporter.VideoSize.Width == 1280);
@@ -61,7 +62,8 @@ public sealed class RtcEngineTests : IDisposable
         }
 
         supporter.Kill();
-        _glasses.RunUntil(() => _glasses.Log.Has("reason=Dropped") && _glasses.World.Assets.Live<Texture>() == textures && _speaker.OpenStreams == 0);
+        _glasses.RunUntil(() => _glasses.Log.Has("reason=Dropped"));
+        _glasses.RunUntil(() => _glasses.World.Assets.Live<Texture>() == textures && _speaker.OpenStreams == 0);
         Assert.Equal(["1", "0"], _glasses.Page.MessagesOf("callParticipantUpdate").Select(update => update.Text("count")));
 
         void UntilWhilePushing(Func<bool> condition) => _glasses.RunUntil(() =>

@@ -11,7 +11,8 @@ internal sealed class HummingMicrophone : IMicrophone
 
     public bool IsMissing { get; set; }
 
-    public IMicrophoneCapture Open(int sampleRate) => IsMissing ? throw new IOException("There is no microphone.") : new Capture(sampleRate);
+    public IMicrophoneCapture Open(int sampleRate) =>
+        IsMissing ? throw new IOException("There is no microphone.") : new Capture(sampleRate);
 
     private sealed class Capture(int sampleRate) : IMicrophoneCapture
     {

@@ -53,7 +53,8 @@ public sealed class Supporter : IDisposable
             const spot = [i % width / width, Math.floor(i / width) / height];
             const others = [0, 1, 2].filter(channel => channel !== hue).map(channel => data[4 * i + channel]);
             const isNew = [0, 1, 2].some(channel => Math.abs(data[4 * i + channel] - remembered[4 * i + channel]) > 70);
-            if (isNew && Math.abs(spot[0] - x) < 0.1 && Math.abs(spot[1] - y) < 0.18 && data[4 * i + hue] > 1.5 * Math.max(...others) + 15) {
+            const isNear = Math.abs(spot[0] - x) < 0.1 && Math.abs(spot[1] - y) < 0.18;
+            if (isNew && isNear && data[4 * i + hue] > 1.5 * Math.max(...others) + 15) {
               found.push(spot);
             }
           }
@@ -83,7 +84,8 @@ public sealed class Supporter : IDisposable
         Eventually.True(() => Read<bool>("!!document.querySelector('#microphone')?.ariaPressed"));
     }
 
-    public PixelSize VideoSize => Read<PixelSize>("(video => ({ Width: video.videoWidth, Height: video.videoHeight }))(document.querySelector('video'))");
+    public PixelSize VideoSize =>
+        Read<PixelSize>("(video => ({ Width: video.videoWidth, Height: video.videoHeight }))(document.querySelector('video'))");
 
     /// <summary>The value of an expression that gives anything but a string.</summary>
     public T Read<T>(string script) => JsonSerializer.Deserialize<T>(Await(_page.EvaluateAsync(script)))!;
@@ -95,7 +97,8 @@ public sealed class Supporter : IDisposable
 
     /// <summary>The middle of a circle that has appeared near a spot since <see cref="RememberPicture"/>, if any.</summary>
     /// <param name="hue">0 for red, 2 for blue.</param>
-    public Vector2? FindCircle(int hue, Vector2 near) => Read<float[]?>($"middleOf({hue}, {near.X}, {near.Y})") is { } found ? new Vector2(found) : null;
+    public Vector2? FindCircle(int hue, Vector2 near) =>
+        Read<float[]?>($"middleOf({hue}, {near.X}, {near.Y})") is { } found ? new Vector2(found) : null;
 
     /// <summary>Of the wearer's sound, in decibels.</summary>
     public double LoudnessAt(int frequency) => Read<double>($"loudnessAt({frequency})");

@@ -103,7 +103,8 @@ public class CallSessionTests
         glasses.Advance(seconds: 1);
 
         Assert.Equal(actions.Split(' '), glasses.Page.Actions);
-        Assert.Equal(reopen ? ["room"] : [], glasses.Rtc.Engines.Where(engine => !engine.IsReleased).Select(engine => engine.Join!.Channel));
+        var running = glasses.Rtc.Engines.Where(engine => !engine.IsReleased);
+        Assert.Equal(reopen ? ["room"] : [], running.Select(engine => engine.Join!.Channel));
         Assert.Equal(reopen, glasses.World.Scenes.GetLoaded("CallScene")?.Find("CallManager") is not null);
         Assert.Equal(reopen, glasses.World.Scenes.GetLoaded("CallScene") is not null);
     }

@@ -53,5 +53,6 @@ public class LocationFixTests
         Assert.Empty(Answers(glasses));
     }
 
-    private static IEnumerable<string> Answers(TestGlasses glasses) => glasses.Page.MessagesOf("callGPSUpdate").Select(update => update.GetRawText());
+    private static IEnumerable<string> Answers(TestGlasses glasses) =>
+        glasses.Page.MessagesOf("callGPSUpdate").Select(update => update.GetRawText());
 }

@@ -11,7 +11,8 @@ public class RemotePointerTests
     [InlineData(1.5f, -0.2f, 1, 1)]
     public void A_circle_stands_on_the_ray_through_the_pointed_spot_and_faces_the_head(float screenX, float screenY, float x, float y)
     {
-        using var glasses = TestGlasses.Start(arrange: g => g.Xr.HeadPose = new Pose(new Vector3(1, 2, 3), Rotations.Euler(10, 40, 0))).InCall();
+        var askew = new Pose(new Vector3(1, 2, 3), Rotations.Euler(10, 40, 0));
+        using var glasses = TestGlasses.Start(arrange: g => g.Xr.HeadPose = askew).InCall();
         var head = HomeSceneSetup.PersistentCamera!;
         Point(glasses, new { action = "down", screenX = 0.9, screenY = 0.9, senderId = 5 });
         Point(glasses, new { action = "down", screenX, screenY, senderId = "5" });

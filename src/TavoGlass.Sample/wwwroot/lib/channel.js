@@ -157,14 +157,18 @@ class Peer {
   }
 
   async #describe() {
-    this.#connection.getTransceivers().forEach(transceiver => { transceiver.direction = 'sendrecv'; });
+    for (const transceiver of this.#connection.getTransceivers()) {
+      transceiver.direction = 'sendrecv';
+      transceiver.setCodecPreferences(codecsFor(transceiver.receiver.track.kind));
+    }
     await this.#attachTracks();
     await this.#connection.setLocalDescription();
     this.signal({ description: this.#connection.localDescription });
   }
 
   #attachTracks() {
-    return Promise.all(this.#connection.getTransceivers().map(({ sender, receiver }) => sender.replaceTrack(this.#tracks[receiver.track.kind])));
+    const transceivers = this.#connection.getTransceivers();
+    return Promise.all(transceivers.map(({ sender, receiver }) => sender.replaceTrack(this.#tracks[receiver.track.kind])));
   }
 
   #inTurn(step) {
@@ -176,4 +180,12 @@ class Peer {
   }
 }
 
-const withBitrateHint = sdp => sdp.replace(/^a=rtpmap:(\d+) VP8\/90000\r\n/m, (line, codec) => `${line}a=fmtp:${codec} ${BITRATE_HINT}\r\n`);
+// H.264 first, where the browser has it: VP8's encoder threads wait for each other, and take ten times as long on a busy machine.
+function codecsFor(kind) {
+  const rank = ({ mimeType }) => (mimeType === 'video/H264' ? 0 : 1);
+  return RTCRtpReceiver.getCapabilities(kind).codecs.toSorted((a, b) => rank(a) - rank(b));
+}
+
+const withBitrateHint = sdp => sdp
+  .replace(/^a=fmtp:.*profile-level-id=.*/gm, h264 => `${h264};${BITRATE_HINT}`)
+  .replace(/^a=rtpmap:(\d+) VP8\/.*/m, (vp8, codec) => `${vp8}\r\na=fmtp:${codec} ${BITRATE_HINT}`);

@@ -5,10 +5,11 @@ import { status } from '../lib/status.js';
 // The glasses show no more than this, and every frame costs them an upload.
 const PICTURE = { width: { ideal: 1280, max: 1920 }, height: { ideal: 720, max: 1080 }, frameRate: { max: 15 } };
 
+const devices = navigator.mediaDevices;
 const SOURCES = [
-  { id: 'microphone', kind: 'audio', label: t('マイク', 'Microphone'), open: () => navigator.mediaDevices.getUserMedia({ audio: true }) },
-  { id: 'camera', kind: 'video', label: t('カメラ', 'Camera'), open: () => navigator.mediaDevices.getUserMedia({ video: PICTURE }) },
-  { id: 'screen', kind: 'video', label: t('画面共有', 'Share screen'), open: () => navigator.mediaDevices.getDisplayMedia({ video: PICTURE }) },
+  { id: 'microphone', kind: 'audio', label: t('マイク', 'Microphone'), open: () => devices.getUserMedia({ audio: true }) },
+  { id: 'camera', kind: 'video', label: t('カメラ', 'Camera'), open: () => devices.getUserMedia({ video: PICTURE }) },
+  { id: 'screen', kind: 'video', label: t('画面共有', 'Share screen'), open: () => devices.getDisplayMedia({ video: PICTURE }) },
 ];
 
 /** A switch for each thing that the supporter can send. Camera and screen take turns; the microphone starts on. */
