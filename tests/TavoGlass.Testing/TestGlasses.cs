@@ -48,6 +48,7 @@ public sealed class TestGlasses : TestWorld
         services.Add<IXrRuntime>(Xr);
         services.Add<IGlassesSdk>(Sdk);
         services.Add<IDeviceCameras>(Cameras);
+        services.Add<IGrayCameraLibrary>(GrayCameras);
         services.Add<IRtcSdk>(Rtc);
         services.Add<ILocationService>(Location);
         services.Add<IPositioningSdk>(Positioning);
@@ -109,6 +110,8 @@ public sealed class TestGlasses : TestWorld
     public FakeGlassesSdk Sdk { get; } = new();
 
     public FakeDeviceCameras Cameras { get; } = new();
+
+    public FakeGrayCameraLibrary GrayCameras { get; } = new();
 
     public FakePositioning Positioning { get; } = new();
 

@@ -41,6 +41,8 @@ internal sealed class YuvFrame
 
     public bool IsHeld => Volatile.Read(ref _holders) > 0;
 
+    public static byte Luma(int r, int g, int b) => (byte)(((77 * r) + (150 * g) + (29 * b) + 128) >> 8);
+
     /// <summary>The image may be read and disposed on any thread.</summary>
     public ICpuImage Lend(Pose headPose)
     {
@@ -61,7 +63,7 @@ internal sealed class YuvFrame
                 {
                     var pixel = ((top + (corner >> 1)) * width) + left + (corner & 1);
                     int r = rgba[pixel * 4], g = rgba[(pixel * 4) + 1], b = rgba[(pixel * 4) + 2];
-                    bytes[pixel] = (byte)(((77 * r) + (150 * g) + (29 * b) + 128) >> 8);
+                    bytes[pixel] = Luma(r, g, b);
                     (red, green, blue) = (red + r, green + g, blue + b);
                 }
 

@@ -146,6 +146,12 @@ internal static class DesktopServices
         var deviceCameras = new DesktopCameras(sources, host.Settings.Desktop.CameraRotation);
         services.Add<IDeviceCameras>(deviceCameras);
         host.Hardware.Add(deviceCameras);
+        if (host.Profile.Type == DeviceType.XrealAir)
+        {
+            var grayCameras = new SimulatedGrayCameras(sources);
+            services.Add<IGrayCameraLibrary>(grayCameras);
+            host.Hardware.Add(grayCameras);
+        }
     }
 
     private static void AddVoice(DesktopHost host)

@@ -36,16 +36,17 @@ public sealed class GlGraphics : IGraphics, IDisposable
         if (camera.Target is { } target)
         {
             _list.Begin();
+            if (camera.Background is var (picture, uv))
+            {
+                _list.Add(Covering(picture, target, uv));
+            }
+
             Scene.Record(_list, new Viewport(target.Size), camera, withOverlays: false);
             Device.Draw(_list.Calls, target, camera.ClearColor);
         }
     }
 
-    public void Blit(Texture source, RenderTexture target, Rect uv)
-    {
-        var call = DrawCall.Quad(new Viewport(target.Size), DrawCall.FillViewport, source, uv, Color.White);
-        Fill(target, call with { Blend = source is PixelTexture ? Blend.ReplaceStraight : Blend.Replace });
-    }
+    public void Blit(Texture source, RenderTexture target, Rect uv) => Fill(target, Covering(source, target, uv));
 
     public void Blit(Material material, RenderTexture target) => Fill(target, MaterialCalls.Filling(material, target.Size));
 
@@ -91,6 +92,12 @@ public sealed class GlGraphics : IGraphics, IDisposable
         Device.Bind(null);
         return _readbacks.ReadNow(size);
     }
+
+    private static DrawCall Covering(Texture source, RenderTexture target, Rect uv) =>
+        DrawCall.Quad(new Viewport(target.Size), DrawCall.FillViewport, source, uv, Color.White) with
+        {
+            Blend = source is PixelTexture ? Blend.ReplaceStraight : Blend.Replace,
+        };
 
     private void Fill(RenderTexture target, in DrawCall call)
     {

@@ -41,6 +41,9 @@ public sealed class SceneCamera : Component
 
     public RenderTexture? Target { get; set; }
 
+    /// <summary>A picture that fills <see cref="Target"/> before the scene is drawn over it.</summary>
+    public (Texture Texture, Rect Uv)? Background { get; set; }
+
     /// <summary>Takes the place of the field of view and the aspect while it is set.</summary>
     public Matrix4x4? CustomProjection { get; set; }
 

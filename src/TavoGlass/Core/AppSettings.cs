@@ -16,6 +16,12 @@ public sealed record AppSettings
     /// <summary>The host names, with their subdomains, and the IPv4 addresses whose QR codes the scanner follows.</summary>
     public IReadOnlyList<string> QrLoginHosts { get; init; } = ["127.0.0.1", "localhost"];
 
+    /// <summary>Puts the tracking cameras' preview into the first scene.</summary>
+    public bool GrayCameraPreview { get; init; }
+
+    /// <summary>Puts a running feed of the back camera into the first scene.</summary>
+    public bool WebCamFeed { get; init; }
+
     public MediaSettings Media { get; init; } = new();
 
     /// <summary>The RTC project of a call for which the page brings no credentials.</summary>

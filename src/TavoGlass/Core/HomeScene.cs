@@ -1,3 +1,5 @@
+using TavoGlass.Camera.Gray;
+using TavoGlass.Camera.WebCam;
 using TavoGlass.Device.Xr;
 using TavoGlass.WebView;
 
@@ -20,6 +22,16 @@ public static class HomeScene
             existingWebViewCanvas = World.Current.Scenes.Find("WebViewCanvas"),
             integrationWebViewCanvas = World.Current.Scenes.Find("IntegrationWebViewCanvas"),
         });
+
+        if (AppSettings.Current.GrayCameraPreview)
+        {
+            new SceneObject(nameof(GrayCameraPreview)).Add<GrayCameraPreview>();
+        }
+
+        if (AppSettings.Current.WebCamFeed)
+        {
+            new SceneObject(nameof(WebCamCameraFeedProvider)).Add<WebCamCameraFeedProvider>().StartFeed();
+        }
     }
 
     /// <summary>Everything that start-up expects to find.</summary>

@@ -62,6 +62,12 @@ internal sealed class GlTexture : GlCopy
         gl.TexParameter(Target, TextureParameterName.TextureMinFilter, (int)(mipmaps ? GLEnum.LinearMipmapLinear : GLEnum.Linear));
         gl.TexParameter(Target, TextureParameterName.TextureWrapS, (int)ModeOf(wrap.U));
         gl.TexParameter(Target, TextureParameterName.TextureWrapT, (int)ModeOf(wrap.V));
+        if (format == PixelFormat.R8)
+        {
+            // One channel shows as grey, not as red.
+            gl.TexParameter(Target, TextureParameterName.TextureSwizzleG, (int)GLEnum.Red);
+            gl.TexParameter(Target, TextureParameterName.TextureSwizzleB, (int)GLEnum.Red);
+        }
     }
 
     public uint Framebuffer { get; }
