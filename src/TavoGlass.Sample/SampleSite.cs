@@ -35,6 +35,9 @@ public sealed class SampleSite : IAsyncDisposable
         }
     }
 
+    /// <summary>The QR code that logs in to this site, as a square PNG.</summary>
+    public byte[] LoginCodePicture() => LoginEndpoints.CodePicture(Url, _app.Services.GetRequiredService<SampleSettings>());
+
     public async ValueTask DisposeAsync()
     {
         await _app.StopAsync().ConfigureAwait(false);

@@ -27,6 +27,7 @@ internal sealed class SampleHost(Settings settings, Workshop workshop, Logger lo
         try
         {
             var site = await SampleSite.StartAsync(settings, new SampleRoom { PointCloud = () => RoomSurvey.PointCloudCsv(workshop) });
+            workshop.Hang(RoomPicture.Decode(site.LoginCodePicture())!);
             log.Info($"[Desktop] The sample site listens on {site.Url}");
             return site;
         }

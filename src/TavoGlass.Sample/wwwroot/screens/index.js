@@ -7,6 +7,8 @@ const modules = [
   'form',
   'list',
   'call',
+  'photo',
+  'login',
   'device',
 ];
 
