@@ -7,7 +7,7 @@ namespace TavoGlass.Desktop.Controls;
 /// Any gamepad that is plugged in. Its lower face button is the device's gamepad button; its shoulder buttons and triggers stand
 /// for the select buttons and grips of two hand controllers.
 /// </summary>
-public sealed unsafe class Gamepads : IInputHandler, IDisposable
+public sealed unsafe class Gamepads(World world) : IInputHandler, IDisposable
 {
     private static readonly Dictionary<SDL_GamepadButton, Key> Buttons = new()
     {
@@ -22,17 +22,18 @@ public sealed unsafe class Gamepads : IInputHandler, IDisposable
         [SDL_GamepadAxis.SDL_GAMEPAD_AXIS_RIGHT_TRIGGER] = Axis.RightControllerGrip,
     };
 
-    private readonly InputState _input;
-    private readonly bool _started;
+    private bool _started;
 
-    public Gamepads(World world)
+    /// <summary>Has SDL look for gamepads and report them among the window's events.</summary>
+    public Gamepads Start()
     {
-        _input = world.Input;
         _started = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD);
         if (!_started)
         {
             world.Log.Warning("[Gamepads] Gamepads are not available: " + SDL_GetError());
         }
+
+        return this;
     }
 
     public bool Handle(in SDL_Event e)
@@ -47,10 +48,10 @@ public sealed unsafe class Gamepads : IInputHandler, IDisposable
                 SDL_CloseGamepad(SDL_GetGamepadFromID(e.gdevice.which));
                 return true;
             case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN when Buttons.TryGetValue(e.gbutton.Button, out var key):
-                _input.ReportKeyDown(key);
+                world.Input.ReportKeyDown(key);
                 return true;
             case SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION when Triggers.TryGetValue(e.gaxis.Axis, out var axis):
-                _input.ReportAxis(axis, e.gaxis.value / (float)short.MaxValue);
+                world.Input.ReportAxis(axis, e.gaxis.value / (float)short.MaxValue);
                 return true;
             default:
                 return false;

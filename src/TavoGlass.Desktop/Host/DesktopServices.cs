@@ -84,7 +84,7 @@ internal static class DesktopServices
             new TypingControls(keyboard, SDL3.SDL_GetClipboardText),
             head,
             new DeviceKeys(host.World.Input),
-            host.World.Services.Add(new Gamepads(host.World)),
+            host.World.Services.Add(new Gamepads(host.World).Start()),
             host.View.Layout.HasPhone ? new PhoneControls(host.World, host.View.Layout) : new MouseControls(host.World, host.View.Layout));
     }
 
