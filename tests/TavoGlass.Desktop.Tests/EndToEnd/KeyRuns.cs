@@ -14,9 +14,9 @@ public class KeyRuns
         var (screen, page) = (program.Screen, program.Page);
         void Send(string key)
         {
-            var sent = program.CountLogged("Sent to React");
+            page.Listen();
             screen.Press(key);
-            program.UntilLogged("Sent to React", sent + 1);
+            page.Receive("glassInput");
         }
 
         void Choose(string selector)
@@ -25,9 +25,7 @@ public class KeyRuns
             Eventually.True(() =>
             {
                 Send("Down");
-
-                // The key's message is a task of the page that may still be waiting.
-                return page.Evaluate($"""new Promise(done => setTimeout(() => done(!!document.querySelector("{selector}.ring")), 50))""") == "true";
+                return page.Evaluate($"!!document.querySelector(\"{selector}.ring\")") == "true";
             });
             Send("Return");
         }
