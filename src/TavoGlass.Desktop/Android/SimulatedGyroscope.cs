@@ -15,5 +15,6 @@ public sealed class SimulatedGyroscope(SimulatedHead head) : IGyroscope
     }
 
     // Trading y for z is a mirror, and a mirror reverses the sense of every turn.
-    public Quaternion Attitude => Enabled && head.Pose.Rotation is var turn ? new Quaternion(-turn.X, -turn.Z, -turn.Y, turn.W) : _whenSwitched;
+    public Quaternion Attitude =>
+        Enabled && head.Pose.Rotation is var turn ? new Quaternion(-turn.X, -turn.Z, -turn.Y, turn.W) : _whenSwitched;
 }

@@ -11,10 +11,10 @@ public class GamepadTests
         using var test = new TestWorld();
         using var pads = new Gamepads(test.World);
         const byte South = (byte)SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH;
-        const byte RightTrigger = (byte)SDL_GamepadAxis.SDL_GAMEPAD_AXIS_RIGHT_TRIGGER;
+        const byte Trigger = (byte)SDL_GamepadAxis.SDL_GAMEPAD_AXIS_RIGHT_TRIGGER;
 
         pads.Handle(new SDL_Event { gbutton = new() { type = SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN, button = South } });
-        pads.Handle(new SDL_Event { gaxis = new() { type = SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION, axis = RightTrigger, value = 24575 } });
+        pads.Handle(new SDL_Event { gaxis = new() { type = SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION, axis = Trigger, value = 24575 } });
         test.Step();
 
         Assert.True(test.World.Input.WentDown(Key.GamepadButton0));

@@ -24,7 +24,8 @@ public class KeysAloneTests
     public void Every_screen_opens_and_closes_by_keys_and_a_click_reaches_each_of_its_controls()
     {
         using var app = BrowserGlasses.StartSample(device: DeviceType.Vuzix);
-        var paths = JsonSerializer.Deserialize<string[]>(app.Evaluate("[...document.querySelectorAll('.tile')].map(tile => tile.dataset.path)"))!;
+        var paths = JsonSerializer.Deserialize<string[]>(
+            app.Evaluate("[...document.querySelectorAll('.tile')].map(tile => tile.dataset.path)"))!;
         Assert.NotEmpty(paths);
 
         foreach (var (index, path) in paths.Index())

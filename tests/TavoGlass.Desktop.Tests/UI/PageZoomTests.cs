@@ -32,7 +32,9 @@ public class PageZoomTests
         Assert.Equal("rgb(0, 0, 0)", app.Evaluate("document.body.style.backgroundColor"));
 
         zoom.EndZoomMode();
-        Assert.Equal("""["","red",{}]""", app.Evaluate("[root.style.backgroundColor, document.body.style.backgroundColor, { ...root.dataset }]"));
+        Assert.Equal(
+            """["","red",{}]""",
+            app.Evaluate("[root.style.backgroundColor, document.body.style.backgroundColor, { ...root.dataset }]"));
 
         WebViewNavBar.Instance!.ZoomInAt(0.1234f, 1);
         Assert.Equal("scale(1.25) 12.3% 100%", app.Evaluate("`${root.style.transform} ${root.style.transformOrigin}`"));

@@ -86,5 +86,5 @@ public class ZoomModeTests
 
     /// <summary>The shift in x and y, and the zoom in z.</summary>
     private static Vector3[] Transforms(TestGlasses glasses) =>
-        [.. glasses.Page.CallsOf("zoom-page.js").Select(call => new Vector3(call[1].GetSingle(), call[2].GetSingle(), call[0].GetSingle()))];
+        [.. glasses.Page.CallsOf("zoom-page.js").Select(js => new Vector3(js[1].GetSingle(), js[2].GetSingle(), js[0].GetSingle()))];
 }

@@ -15,7 +15,8 @@ public sealed class GlassKeyboardTests : IDisposable
     }
 
     /// <summary>The edits so far, with a "&lt;" for each character erased.</summary>
-    private string Edits => string.Concat(_glasses.Page.CallsOf("edit-field.js").Select(edit => new string('<', edit[0].GetInt32()) + edit[1]));
+    private string Edits =>
+        string.Concat(_glasses.Page.CallsOf("edit-field.js").Select(edit => new string('<', edit[0].GetInt32()) + edit[1]));
 
     public void Dispose() => _glasses.Dispose();
 

@@ -115,7 +115,8 @@ public sealed class GlassZoomController : SingleInstance<GlassZoomController>
 
     protected override void Update()
     {
-        if (_active && _zoom > ZOOM_MIN && !_panFrozen && Gyroscope is { } gyroscope && _pan.Follow(gyroscope.Attitude, ShownVideo is not null))
+        if (_active && _zoom > ZOOM_MIN && !_panFrozen && Gyroscope is { } gyroscope
+            && _pan.Follow(gyroscope.Attitude, ShownVideo is not null))
         {
             Apply();
         }

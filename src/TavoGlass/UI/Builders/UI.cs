@@ -48,5 +48,6 @@ public static class UI
         SceneObject.CreateUi("Spacer", parent).Add(new LayoutItem { Length = height }).Owner;
 
     private static SceneObject Stack(SceneObject parent, StackDirection direction, Alignment alignment) =>
-        SceneObject.CreateUi(direction.ToString(), parent).Add(new StackLayout(direction) { Alignment = alignment, Spacing = Spacing }).Owner;
+        SceneObject.CreateUi(direction.ToString(), parent)
+            .Add(new StackLayout(direction) { Alignment = alignment, Spacing = Spacing }).Owner;
 }

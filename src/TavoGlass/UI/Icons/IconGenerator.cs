@@ -1,6 +1,6 @@
 namespace TavoGlass.UI.Icons;
 
-/// <summary>The icons of the navigation bar (white) and the keyboard (black). Each call draws a new sprite, which its caller disposes.</summary>
+/// <summary>The icons of the navigation bar (white) and the keyboard (black). Each is a new sprite that the caller disposes.</summary>
 public static class IconGenerator
 {
     public static Sprite Back() => White().Lines(3, (36, 48), (16, 32), (36, 16)).ToSprite();

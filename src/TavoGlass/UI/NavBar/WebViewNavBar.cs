@@ -163,7 +163,8 @@ public sealed class WebViewNavBar : SingleInstance<WebViewNavBar>
         ? AppInfo.Localized("左手をトラッキング", "Tracking left")
         : AppInfo.Localized("右手をトラッキング", "Tracking right");
 
-    private void OnLoadProgress(LoadProgress progress) => isLoading = progress == LoadProgress.Failed ? isLoading : progress == LoadProgress.Started;
+    private void OnLoadProgress(LoadProgress progress) =>
+        isLoading = progress == LoadProgress.Failed ? isLoading : progress == LoadProgress.Started;
 
     private void OnUrlChanged(string url)
     {
