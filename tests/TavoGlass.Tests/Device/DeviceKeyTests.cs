@@ -1,6 +1,9 @@
+using TavoGlass.Camera.Photo;
+using TavoGlass.Camera.Qr;
 using TavoGlass.Device;
 using TavoGlass.Device.InputStrategies;
 using TavoGlass.Tests.Call;
+using TavoGlass.Tests.Camera;
 using TavoGlass.UI;
 using TavoGlass.WebView;
 
@@ -63,6 +66,36 @@ public class DeviceKeyTests
 
         Assert.Equal("pageNext focusNext", Sent(glasses));
         Assert.False(QuitDialogUI.Instance!.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(DeviceType.Vuzix, "captureImage", Key.Return, Key.Return)]
+    [InlineData(DeviceType.INMO, "captureImage", Key.Return, Key.LeftArrow, Key.Return, Key.Return)]
+    [InlineData(DeviceType.INMO, "captureImage", Key.Escape)]
+    [InlineData(DeviceType.Vuzix, "captureImage", Key.RightArrow)]
+    [InlineData(DeviceType.INMO, "startQrScan", Key.Return)]
+    [InlineData(DeviceType.INMO, "startQrScan", Key.LeftArrow)]
+    [InlineData(DeviceType.Vuzix, "startQrScan", Key.RightArrow)]
+    [InlineData(DeviceType.Vuzix, "startQrScan", Key.Escape)]
+    public void A_camera_preview_keeps_every_key_to_itself_also_the_one_that_closes_it(DeviceType device, string opener, params Key[] keys)
+    {
+        using var glasses = TestGlasses.Start(device);
+        static bool IsOpen() => PhotoCaptureController.Instance!.IsActive || QRCameraScanner.Instance!.IsScanning;
+        glasses.Page.Post(new { action = opener, requestId = "r" });
+
+        foreach (var key in keys.Prepend(Key.UpArrow))
+        {
+            glasses.Film(1);
+            Assert.True(IsOpen());
+            glasses.Press(key);
+        }
+
+        glasses.RunUntil(() => !IsOpen() && (opener == "startQrScan" || glasses.PhotoResults().Length > 0));
+        Press(glasses, Key.DownArrow);
+
+        Assert.Equal("focusNext", Sent(glasses));
+        Assert.Equal(keys.Length > 1, glasses.Page.MessagesOf("captureImageResult").Any(result => result.Text("base64") is not null));
+        Assert.False(QuitDialogUI.Instance!.IsShowing || glasses.Log.Has("Repositioned WebView"));
     }
 
     [Fact]
