@@ -72,6 +72,13 @@ public class MarkerTests
         glasses.TrackedImages.See("poster", Pose.Identity, TrackingState.Limited);
 
         AssertNear(Shift * tuned, Root.Pose);
+
+        // The tracker forgets the print, and later finds it as a new image.
+        glasses.TrackedImages.Enabled = false;
+        glasses.TrackedImages.Enabled = true;
+        glasses.TrackedImages.See("poster", Poster);
+
+        AssertNear(tuned, Root.Pose);
     }
 
     [Theory]

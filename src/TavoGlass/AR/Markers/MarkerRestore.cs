@@ -29,11 +29,15 @@ internal sealed class MarkerRestore(
             return;
         }
 
-        if (image != _parentMarkerImage)
+        // By name: a tracker that has lost the print for long reports it as a new image, which must not undo the wearer's fine-tuning.
+        if (image.ReferenceName != _parentMarkerImage?.ReferenceName)
         {
             Bind(image, arParent);
+            return;
         }
-        else if (ManualAlignmentManager.Instance is not { IsAligning: true })
+
+        _parentMarkerImage = image;
+        if (ManualAlignmentManager.Instance is not { IsAligning: true })
         {
             ApplyMarkerPose(image.Pose, arParent);
         }
