@@ -5,4 +5,7 @@ public sealed record SampleRoom
 {
     /// <summary>Makes the point cloud's text, once, on a pool thread. Without it the procedure is aligned without points.</summary>
     public Func<string>? PointCloud { get; init; }
+
+    /// <summary>Gives the positioning map's file, for each download. Without it the site has no map.</summary>
+    public Func<Task<byte[]>>? Map { get; init; }
 }

@@ -10,4 +10,7 @@ public sealed record SampleSettings
 
     /// <summary>The one RTC project whose channels can be joined without a token.</summary>
     public string RtcAppId { get; init; } = "5a3b1e00000000000000000000000001";
+
+    /// <summary>The one developer token to which the room's map is served.</summary>
+    public string MapToken { get; init; } = "sample";
 }

@@ -20,7 +20,9 @@ public sealed class SimulatedRgbCamera(CameraSources sources, SimulatedHead head
 
     public event Action? FrameReceived;
 
-    public CameraIntrinsics? Intrinsics { get; } = new CameraIntrinsics(new Vector2(FocalLength), Resolution.ToVector() / 2, Resolution);
+    public static CameraIntrinsics Lens { get; } = new(new Vector2(FocalLength), Resolution.ToVector() / 2, Resolution);
+
+    public CameraIntrinsics? Intrinsics => Lens;
 
     public void Start()
     {

@@ -30,7 +30,7 @@ public sealed class DesktopHost : IDisposable
             // The browser and the site take longest, so they start first and do so while the window opens.
             DesktopServices.AddBrowser(this);
             var workshop = new Workshop();
-            var sample = World.Services.Add(new SampleHost(Settings, workshop, World.Log));
+            var sample = World.Services.Add(new SampleHost(Settings, workshop, World));
             Profile = DeviceProfileResolver.ProfileOf(Settings.App.Device);
             View = new GlassesWindow(World, workshop, hasPhone: Profile.HasFeature(DeviceFeature.UseArTracking));
             Activity = new DesktopActivity(World, launch.Link, new UrlOpener(Settings.Desktop.Opener));

@@ -8,12 +8,15 @@ using TavoGlass.Desktop.Controls;
 using TavoGlass.Desktop.Glasses;
 using TavoGlass.Desktop.Hud;
 using TavoGlass.Desktop.Models;
+using TavoGlass.Desktop.Positioning;
+using TavoGlass.Desktop.Room.Scan;
 using TavoGlass.Desktop.Rtc;
 using TavoGlass.Desktop.Speech;
 using TavoGlass.Desktop.Web;
 using TavoGlass.Desktop.Window;
 using TavoGlass.Desktop.Xr;
 using TavoGlass.Desktop.Xr.Hands;
+using TavoGlass.Desktop.Xr.Images;
 using TavoGlass.Device;
 using TavoGlass.Engine.Audio;
 using TavoGlass.Platform.Android;
@@ -21,6 +24,7 @@ using TavoGlass.Platform.Cameras;
 using TavoGlass.Platform.Codecs;
 using TavoGlass.Platform.Glasses;
 using TavoGlass.Platform.Models;
+using TavoGlass.Platform.Positioning;
 using TavoGlass.Platform.Rtc;
 using TavoGlass.Platform.Speech;
 using TavoGlass.Platform.Web;
@@ -45,6 +49,7 @@ internal static class DesktopServices
         AddFiles(host);
         AddVoice(host);
         AddGlasses(host);
+        AddVision(host);
         AddOtherCameras(host);
         AddSoundAndDecoders(host.World);
         AddCall(host);
@@ -56,6 +61,22 @@ internal static class DesktopServices
         world.Services.Add<IModelLoader>(new ModelLoader(images));
         world.Services.Add<ISoundDecoder>(new FfmpegSoundDecoder());
         world.Services.Add<IAudioOutput>(new SdlSpeaker(world.Log));
+    }
+
+    private static void AddVision(DesktopHost host)
+    {
+        var (world, settings, room) = (host.World, host.Settings.Vision, host.View.Room);
+        world.Services.Add(new RoomMapStore(world, host.View.Graphics, room));
+        if (world.Services.Find<IXrRuntime>() is { CameraSubsystem: not null } runtime)
+        {
+            var positioning = new OpenCvPositioning(world, runtime, settings);
+            var images = new OpenCvImageTracker(runtime, world.Services.Get<IGlassesSdk>().RgbCameraOffset, LoadMarkers);
+            world.Services.Add<IPositioningSdk>(positioning);
+            world.Services.Add<ITrackedImageManager>(images);
+            host.Hardware.AddRange(positioning, images);
+        }
+
+        ReferenceImage[] LoadMarkers() => ReferenceImages.Load(settings.Markers, () => room.Workshop.MarkerPicture, world.Log);
     }
 
     private static void AddCall(DesktopHost host)

@@ -2,6 +2,7 @@ using TavoGlass.Core;
 using TavoGlass.Desktop.Android;
 using TavoGlass.Desktop.Rtc;
 using TavoGlass.Desktop.Speech;
+using TavoGlass.Desktop.Vision;
 using TavoGlass.Desktop.Web;
 using TavoGlass.Sample;
 
@@ -21,6 +22,8 @@ public sealed record Settings
     public WebSettings Web { get; init; } = new();
 
     public RtcSettings Rtc { get; init; } = new();
+
+    public VisionSettings Vision { get; init; } = new();
 
     public SampleSettings Sample { get; init; } = new();
 }

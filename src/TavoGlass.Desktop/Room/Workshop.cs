@@ -32,7 +32,7 @@ public sealed class Workshop
         Shell.Add(plan);
 
         (Marker, _spareFrame, Landmarks) = (marker.Surface, spareFrame.Surface, plan.Landmarks);
-        Surfaces = [.. plan.Surfaces.Select(planned => planned.Surface)];
+        Surfaces = Fixtures = [.. plan.Surfaces.Select(planned => planned.Surface)];
         _markerPicture = new Lazy<RoomPicture>(() => marker.Paint(lighting: null));
         Painted = PaintAsync(plan);
     }
@@ -44,6 +44,9 @@ public sealed class Workshop
     public static RoomBox Walkable { get; } = new(new Vector3(-1.9f, -1.2f, -2.8f), new Vector3(2.1f, 0.7f, 0.75f));
 
     public ImmutableArray<RoomSurface> Surfaces { get; private set; }
+
+    /// <summary>The surfaces that the room was built with, without what has been hung up since.</summary>
+    public ImmutableArray<RoomSurface> Fixtures { get; }
 
     /// <summary>The machines and the larger furniture by name, such as "Lathe".</summary>
     public IReadOnlyDictionary<string, RoomBox> Landmarks { get; }
@@ -76,10 +79,12 @@ public sealed class Workshop
     }
 
     /// <summary>The first surface that the ray meets; inside the room there always is one.</summary>
-    public RoomHit? Raycast(Ray ray)
+    public RoomHit? Raycast(Ray ray) => Raycast(ray, Surfaces.AsSpan());
+
+    internal static RoomHit? Raycast(Ray ray, ReadOnlySpan<RoomSurface> surfaces)
     {
         RoomHit? nearest = null;
-        foreach (var surface in Surfaces)
+        foreach (var surface in surfaces)
         {
             if (surface.Raycast(ray, out var distance) && !(distance > nearest?.Distance))
             {
