@@ -28,28 +28,22 @@ public class ProcedureRuns
         screen.Xdo("keyup", "ctrl");
 
         // Aligning again logs the pose that it starts from.
-        Array.ForEach(["#arAlignConfirm", "#arAlignRestart", "#arAlignConfirm"], Press);
+        Array.ForEach(["#arAlignConfirm", "#arAlignRestart", "#arAlignConfirm"], page.Press);
         var poses = program.Log.Where(line => line.Contains("Waiting for the wearer")).Select(NumbersAtEnd).ToArray();
         Assert.InRange(poses[1][4], 15, 25);
         Assert.NotEqual(poses[0][0], poses[1][0], tolerance: 0.1f);
 
-        Array.ForEach(["#next", "#next"], Press);
+        Array.ForEach(["#next", "#next"], page.Press);
         program.UntilLogged("Image loaded");
         program.UntilLogged("Audio loaded");
 
         // The compressor stands behind the wearer's right shoulder.
         Eventually.True(() => screen.Capture().Where(color => Rendering.Snapshot.IsNear(color, ArrowOrange, 0.1f)).Any(IsOnRightBorder));
-        Press("#next");
+        page.Press("#next");
         program.UntilLogged("\"modelLoaded\"");
-        Press("#back");
+        page.Press("#back");
         program.UntilLogged("ARScene unloaded");
         Assert.Equal(0, program.CountLogged("FAILED") + program.CountLogged("Unknown type"));
-
-        void Press(string selector)
-        {
-            page.Until($"document.querySelector('{selector}')");
-            page.Evaluate($"document.querySelector('{selector}').click()");
-        }
 
         void Pinch(string gesture, int toX)
         {

@@ -20,6 +20,12 @@ public sealed class FakeXrCamera : IXrCameraSubsystem
 
     public CameraIntrinsics? Intrinsics { get; set; } = new(new Vector2(772), new Vector2(640, 360), new PixelSize(1280, 720));
 
+    /// <summary>A picture of <see cref="Size"/> in place of the grey.</summary>
+    public byte[]? Luma { get; set; }
+
+    /// <summary>Where the head was when the picture was taken.</summary>
+    public Pose HeadPose { get; set; } = Pose.Identity;
+
     public void DeliverFrame()
     {
         if (IsRunning)
@@ -46,13 +52,15 @@ public sealed class FakeXrCamera : IXrCameraSubsystem
 
     private sealed class GreyImage(FakeXrCamera camera) : ICpuImage
     {
+        private readonly byte[]? _luma = camera.Luma;
+
         public CpuImageFormat Format { get; } = camera.Format;
 
         public PixelSize Size { get; } = camera.Size;
 
-        public IReadOnlyList<ImagePlane> Planes => [Plane(1), Plane(2), Plane(2)];
+        public IReadOnlyList<ImagePlane> Planes => [_luma is null ? Plane(1) : new(_luma, Size.Width, 1), Plane(2), Plane(2)];
 
-        public Pose HeadPose => Pose.Identity;
+        public Pose HeadPose { get; } = camera.HeadPose;
 
         public void Dispose() => camera.ImagesHeld--;
 

@@ -23,6 +23,14 @@ public sealed class RemotePage(string browserProfile, Func<string, bool> matches
     public void Until(string expression) => Eventually.True(
         () => TryEvaluate($"(() => {{ try {{ return !!({expression}); }} catch {{ return false; }} }})()") == "true", context, expression);
 
+    /// <summary>Clicks an element by script, once it exists.</summary>
+    public void Press(string selector)
+    {
+        var element = $"document.querySelector({PageJson.Write(selector)})";
+        Until(element);
+        Evaluate(element + ".click()");
+    }
+
     /// <summary>Posts to the application as the page would. From the first post on, the document keeps what it is sent.</summary>
     public void Post(object message)
     {
