@@ -22,6 +22,26 @@ public class VoiceRuns
     }
 
     [Fact]
+    public void The_procedure_is_turned_in_Japanese()
+    {
+        using var program = new RunningProgram();
+        Speaker.WriteWav(program.Folder["said.wav"], Speaker.Silence(0.1));
+        program.Launch("--lang", "ja", "--microphone", program.Folder["said.wav"], "--url", program.SampleUrl + "procedure?anchor=manual");
+        program.UntilReady().UntilLogged("[GlassVoice] Recognition started");
+        program.Page.Until("document.getElementById('arAlignCancel')?.click() ?? document.getElementById('step')");
+
+        // The wearer speaks once the first step is on show, and the file is only read when capture begins.
+        Speaker.WriteWav(program.Folder["said.wav"], Speaker.Japanese.Say("つぎえ", "つぎえ", "もどる"));
+        program.Page.Evaluate("""
+            import('/lib/voice.js').then(voice =>
+              tavoHost.postMessage(JSON.stringify({ action: 'voiceStart', vocabulary: Object.values(voice.stepWords()).flat() })))
+            """);
+
+        program.UntilLogged("action: arStepUpdate", times: 3);
+        Assert.StartsWith("手順 2 /", program.Page.Evaluate("document.querySelector('main h2').textContent"));
+    }
+
+    [Fact]
     public void RealWear_hears_item_numbers_and_actions_and_has_the_windows_keys()
     {
         using var program = new RunningProgram();

@@ -9,7 +9,8 @@ export function startItemNumbers() {
   if (!isRealWear) {
     return;
   }
-  new MutationObserver(number).observe(document.body, { childList: true, subtree: true, attributeFilter: ['disabled', 'hidden'] });
+  const changes = { childList: true, subtree: true, attributeFilter: ['disabled', 'hidden', 'data-model'] };
+  new MutationObserver(number).observe(document.documentElement, changes);
   number();
   on('tavoGlassSelectNumber', ({ n }) => {
     const element = document.querySelector(`[data-item="${Number(n)}"]`);
