@@ -69,7 +69,7 @@ public sealed class VoiceBenchmark : IBenchmark
 
         var (said, other) = (commands.Count * trials.Length, Split(corpus.OtherSpeech).Length * trials.Length);
         report.AtLeast($"{corpus.Name}: commands heard, of {said}", 100.0 * trials.Sum(trial => trial.Hits) / said, leastHits, "%");
-        report.AtMost($"{corpus.Name}: false commands, of {other} others", 100.0 * trials.Sum(trial => trial.False) / other, mostFalse, "%");
+        report.AtMost($"{corpus.Name}: false commands, of {other}", 100.0 * trials.Sum(trial => trial.False) / other, mostFalse, "%");
     }
 
     /// <summary>From a command's last audible sample in the microphone file until the page's answer to it is back.</summary>
@@ -86,7 +86,7 @@ public sealed class VoiceBenchmark : IBenchmark
 
         using var folder = new TemporaryFolder();
         Speaker.WriteWav(folder["said.wav"], [.. sound]);
-        using var glasses = new BenchGlasses(settings => settings with { Desktop = settings.Desktop with { Microphone = folder["said.wav"] } });
+        using var glasses = new BenchGlasses(all => all with { Desktop = all.Desktop with { Microphone = folder["said.wav"] } });
         glasses.Evaluate("tavoHost.addEventListener('message', event => console.log(JSON.parse(event.data).text))");
         glasses.RunFor(2);
 

@@ -2,7 +2,9 @@ using TavoGlass.Platform.Android;
 
 namespace TavoGlass.Desktop.Android;
 
-/// <summary>Keeps the mode, the volumes and the route as Android does. Whichever is routed, the sound is the desktop's one microphone.</summary>
+/// <summary>
+/// Keeps the mode, the volumes and the route as Android does. Whichever is routed, the sound is the desktop's one microphone.
+/// </summary>
 public sealed class DesktopAudioManager(Clock clock, AudioSettings settings) : IAudioManager
 {
     private const int InCommunication = 3;

@@ -7,7 +7,9 @@ using static TavoGlass.Device.RealWear.RealWearKeys;
 
 namespace TavoGlass.Desktop.Glasses;
 
-/// <summary>The plug-in and the speech service behind it: our own recognizer listens for the phrases, and the window has the keys.</summary>
+/// <summary>
+/// The plug-in and the speech service behind it: our own recognizer listens for the phrases, and the window has the keys.
+/// </summary>
 public sealed class SimulatedRealWearPlugin : IRealWearPlugin, ISimulated, IDisposable
 {
     private static readonly (Key Key, int Code)[] KeyCodes =
@@ -32,7 +34,7 @@ public sealed class SimulatedRealWearPlugin : IRealWearPlugin, ISimulated, IDisp
     public SimulatedRealWearPlugin(World world, SpeechSettings settings, IMicrophone microphone)
     {
         _world = world;
-        _spotter = new PhraseSpotter(world, settings, microphone, phrase => Find<IVoiceCommandTarget>(_receiverName)?.OnVoiceCommand(phrase));
+        _spotter = new PhraseSpotter(world, settings, microphone, OnSpotted);
     }
 
     public void Initialize(string receiverName) => _receiverName = receiverName;
@@ -45,8 +47,11 @@ public sealed class SimulatedRealWearPlugin : IRealWearPlugin, ISimulated, IDisp
 
     public void SetCommands(IReadOnlyList<string> phrases) => (_commands, _phrasesChanged) = ([.. phrases], true);
 
-    public void Apply(string directives) =>
-        (_directives, _phrasesChanged) = (directives.Split('|', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries), true);
+    public void Apply(string directives)
+    {
+        _directives = directives.Split('|', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        _phrasesChanged = true;
+    }
 
     public void HideWebViewsFromAccessibility() => _world.Log.Info("[RealWear] This speech service never reads the page's labels");
 
@@ -74,6 +79,8 @@ public sealed class SimulatedRealWearPlugin : IRealWearPlugin, ISimulated, IDisp
     }
 
     public void Dispose() => _spotter.Dispose();
+
+    private void OnSpotted(string phrase) => Find<IVoiceCommandTarget>(_receiverName)?.OnVoiceCommand(phrase);
 
     private T? Find<T>(string? objectName)
         where T : class => objectName is null ? null : _world.Scenes.Find(objectName)?.Get<T>();

@@ -4,8 +4,8 @@ using TavoGlass.Desktop.Speech.Pronunciation;
 
 namespace TavoGlass.Desktop.Speech;
 
-/// <param name="Phrase">The probability of taking a phrase at all: less gives fewer false commands, and loses short ones first.</param>
-/// <param name="OtherPhone">The probability of each phone of other speech: more gives fewer false commands, and loses long ones first.</param>
+/// <param name="Phrase">The probability of taking a phrase at all: less is stricter, and loses short commands first.</param>
+/// <param name="OtherPhone">The probability of each phone of other speech: more is stricter, and loses long commands first.</param>
 internal readonly record struct GrammarWeights(double Phrase, double OtherPhone);
 
 /// <summary>

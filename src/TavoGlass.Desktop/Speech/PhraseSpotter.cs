@@ -3,7 +3,9 @@ using TavoGlass.Platform.Speech;
 
 namespace TavoGlass.Desktop.Speech;
 
-/// <summary>A device's own speech service: it holds the microphone while there are phrases, and keeps holding it when they change.</summary>
+/// <summary>
+/// A device's own speech service: it holds the microphone while there are phrases, and keeps holding it when they change.
+/// </summary>
 /// <param name="spotted">Runs on the main thread.</param>
 internal sealed class PhraseSpotter(World world, SpeechSettings settings, IMicrophone microphone, Action<string> spotted) : IDisposable
 {

@@ -6,7 +6,9 @@ namespace TavoGlass.Desktop.Speech;
 internal sealed record SpeechModel(SystemLanguage Language, string Acoustics, string Dictionary, string? Dictation, string Mecab)
 {
     /// <summary>Borrowed sounds never fit as well as free phones do, so in Japanese those have to cost more.</summary>
-    public GrammarWeights Weights => Language == SystemLanguage.English ? new(Phrase: 0.1, OtherPhone: 0.06) : new(Phrase: 0.01, OtherPhone: 0.033);
+    public GrammarWeights Weights => Language == SystemLanguage.English
+        ? new(Phrase: 0.1, OtherPhone: 0.06)
+        : new(Phrase: 0.00005, OtherPhone: 0.012);
 
     /// <exception cref="FileNotFoundException">The folder is unknown, or its files are not installed.</exception>
     public static SpeechModel Find(string folder, SpeechSettings settings)
@@ -24,7 +26,8 @@ internal sealed record SpeechModel(SystemLanguage Language, string Acoustics, st
 
         // PocketSphinx ends the whole process over some missing files, so they are looked for first.
         string[] parts = ["mdef", "means", "variances", "transition_matrices", "feat.params"];
-        var missing = parts.Select(part => Path.Combine(model.Acoustics, part)).Append(model.Dictionary).FirstOrDefault(path => !File.Exists(path));
+        var missing = parts.Select(part => Path.Combine(model.Acoustics, part)).Append(model.Dictionary)
+            .FirstOrDefault(path => !File.Exists(path));
         return missing is null
             ? model
             : throw new FileNotFoundException($"The speech model {folder} lacks {Path.GetFileName(missing)}: install pocketsphinx-en-us");

@@ -21,7 +21,9 @@ public interface IRealWearPlugin
     /// <summary>Replaces the whole set.</summary>
     void SetCommands(IReadOnlyList<string> phrases);
 
-    /// <summary>Hands the speech service phrases that belong to the screen on show, separated by '|'. They replace the last such list.</summary>
+    /// <summary>
+    /// Hands the speech service phrases that belong to the screen on show, separated by '|'. They replace the last such list.
+    /// </summary>
     void Apply(string directives);
 
     /// <summary>Keeps the speech service from making commands of its own out of the page's labels.</summary>

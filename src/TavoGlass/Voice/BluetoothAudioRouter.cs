@@ -11,17 +11,8 @@ public static class BluetoothAudioRouter
     private static IAudioManager? Audio => Services.Find<IAudioManager>();
 
     /// <summary>True when a route was set; it may take a moment until <see cref="IsRouteReady"/>.</summary>
-    public static bool RouteToBluetoothMicIfAvailable() => Audio is { } audio && Guard.Try("[BtAudioRouter] RouteToBluetoothMic failed: ", () =>
-    {
-        LogAudioState(audio, "before");
-        var routed = Route.Set(audio);
-        if (routed)
-        {
-            LogAudioState(audio, "after");
-        }
-
-        return routed;
-    }, fallback: false);
+    public static bool RouteToBluetoothMicIfAvailable() =>
+        Audio is { } audio && Guard.Try("[BtAudioRouter] RouteToBluetoothMic failed: ", () => SetRoute(audio), fallback: false);
 
     public static bool IsRouteReady()
     {
@@ -45,11 +36,24 @@ public static class BluetoothAudioRouter
         }
     });
 
+    private static bool SetRoute(IAudioManager audio)
+    {
+        LogAudioState(audio, "before");
+        var routed = Route.Set(audio);
+        if (routed)
+        {
+            LogAudioState(audio, "after");
+        }
+
+        return routed;
+    }
+
     private static void LogAudioState(IAudioManager audio, string tag) => Guard.Try("[BtAudioRouter] LogAudioState failed: ", () =>
     {
         int[] streams = [ScoVolumes.STREAM_VOICE_CALL, ScoVolumes.STREAM_MUSIC, ScoVolumes.STREAM_BLUETOOTH_SCO];
         var volumes = string.Concat(streams.Select(stream => $" stream{stream}={DescribeVolume(audio, stream)}"));
-        Log.Info($"[BtAudioRouter] state({tag}): mode={audio.Mode} scoOn={audio.IsBluetoothScoOn} speaker={audio.IsSpeakerphoneOn}{volumes}");
+        var route = $"mode={audio.Mode} scoOn={audio.IsBluetoothScoOn} speaker={audio.IsSpeakerphoneOn}";
+        Log.Info($"[BtAudioRouter] state({tag}): {route}{volumes}");
     });
 
     private static string DescribeVolume(IAudioManager audio, int stream)

@@ -108,7 +108,8 @@ public sealed class GlassVoiceController : SingleInstance<GlassVoiceController>
         _recognizer?.Dispose();
     }
 
-    private static void SendResult(string text, bool partial) => SendPageMessage(PageJson.Write(new { type = "voiceResult", text, partial }));
+    private static void SendResult(string text, bool partial) =>
+        SendPageMessage(PageJson.Write(new { type = "voiceResult", text, partial }));
 
     private static void ReleaseMicrophone()
     {

@@ -52,7 +52,6 @@ internal sealed class UtteranceDispatcher(Action<string, bool> sendResult)
             return photo.TryHandleVoiceCommand(text);
         }
 
-
         sendResult(text, false);
         return true;
     }

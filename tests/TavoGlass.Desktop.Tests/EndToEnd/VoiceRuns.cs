@@ -46,7 +46,8 @@ public class VoiceRuns
     {
         using var program = new RunningProgram();
         Speaker.WriteWav(program.Folder["said.wav"], Speaker.English.Say("item twelve", "next"));
-        program.Launch("--device", "RealWear", "--lang", "en", "--microphone", program.Folder["said.wav"], "--url", program.SampleUrl + "list");
+        program.Launch("--device", "RealWear", "--lang", "en",
+            "--microphone", program.Folder["said.wav"], "--url", program.SampleUrl + "list");
         program.UntilReady().Page.Evaluate("import('/lib/bridge.js').then(bridge => { window.last = bridge.last; })");
 
         program.Page.Until("document.getElementById('status').textContent.startsWith('Chose 12.')");

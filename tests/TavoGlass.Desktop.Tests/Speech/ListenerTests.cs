@@ -51,11 +51,14 @@ public sealed class ListenerTests : IDisposable
     [Fact]
     public void Dictation_grows_in_partial_results_and_each_pause_ends_an_utterance()
     {
-        short[] sound = [.. Speaker.English.Say("please check the oil level"), .. Speaker.Silence(0.5), .. Speaker.English.Say("thank you")];
+        var speaker = Speaker.English;
+        short[] sound = [.. speaker.Say("please check the oil level"), .. Speaker.Silence(0.5), .. speaker.Say("thank you")];
 
         var heard = Hear(English, vocabulary: null, sound);
 
-        Assert.Collection(Texts(heard, final: true), first => Assert.Contains("check the", first), second => Assert.Equal("thank you", second));
+        Assert.Collection(Texts(heard, final: true),
+            first => Assert.Contains("check the", first),
+            second => Assert.Equal("thank you", second));
         Assert.True(heard.TakeWhile(result => !result.IsFinal).Count() > 2);
     }
 

@@ -40,7 +40,7 @@ public sealed class VoiceStackTests : IDisposable
         }
 
         glasses.Page.Post(missing == "Japanese dictation" ? new { action = "voiceStart" } : StartCommands);
-        glasses.RunUntil(() => glasses.Log.Errors.Any(line => line.StartsWith("[GlassVoice]", StringComparison.Ordinal)), TestWorld.FrameSeconds);
+        glasses.RunUntil(() => glasses.Log.Errors.Any(line => line.Contains("[GlassVoice]")), TestWorld.FrameSeconds);
         glasses.Advance(10);
 
         Assert.Contains(error, PageJson.ParseObject(glasses.Page.ChannelMessages[^1])?.Text("error"));

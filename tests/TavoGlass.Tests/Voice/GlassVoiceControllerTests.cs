@@ -15,7 +15,8 @@ public sealed class GlassVoiceControllerTests : IDisposable
 
     private bool IsRouted => _glasses.AudioManager.Mode != 0;
 
-    private string[] Statuses => [.. _glasses.Page.ChannelMessages.Select(text => PageJson.ParseObject(text)?.Text("status")).OfType<string>()];
+    private string[] Statuses =>
+        [.. _glasses.Page.ChannelMessages.Select(text => PageJson.ParseObject(text)?.Text("status")).OfType<string>()];
 
     public void Dispose() => _glasses.Dispose();
 
@@ -70,7 +71,8 @@ public sealed class GlassVoiceControllerTests : IDisposable
     [InlineData("something else", false)]
     public void Short_English_keywords_match_whole_and_others_anywhere_until_new_commands_come(string text, bool matches)
     {
-        _glasses.Page.Post(new { action = "voiceStart", commands = new { yes = new[] { "", null, "Ok" }, photo = new[] { "retake", "撮影" } } });
+        var commands = new { yes = new[] { "", null, "Ok" }, photo = new[] { "retake", "撮影" } };
+        _glasses.Page.Post(new { action = "voiceStart", commands });
         _glasses.Page.Post(new { action = "voiceStart" });
         Assert.Equal(matches, VoiceCommandKeywords.MatchesAny(text));
 
@@ -180,7 +182,8 @@ public sealed class GlassVoiceControllerTests : IDisposable
         Assert.False(GlassVoiceController.Instance!.IsRecognitionActive);
     }
 
-    private static string Result(string text, bool partial) => $$"""{"type":"voiceResult","text":"{{text}}","partial":{{(partial ? "true" : "false")}}}""";
+    private static string Result(string text, bool partial) =>
+        $$"""{"type":"voiceResult","text":"{{text}}","partial":{{(partial ? "true" : "false")}}}""";
 
     private FakeAudioManager ConnectHeadset()
     {

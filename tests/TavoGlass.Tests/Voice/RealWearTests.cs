@@ -87,7 +87,9 @@ public sealed class RealWearTests : IDisposable
         Plugin.Say("up");
         Plugin.PressKey("19");
 
-        Assert.Equal(["[TavoWearHFReceiver] handler threw: broken", "[RealWearKeyReceiver] KeyCode handler threw: broken"], _glasses.Log.Errors);
+        Assert.Equal(
+            ["[TavoWearHFReceiver] handler threw: broken", "[RealWearKeyReceiver] KeyCode handler threw: broken"],
+            _glasses.Log.Errors);
     }
 
     [Fact]

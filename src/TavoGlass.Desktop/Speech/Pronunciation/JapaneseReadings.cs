@@ -25,7 +25,7 @@ internal static class JapaneseReadings
         }
         catch (Exception error) when (error is Win32Exception or IOException)
         {
-            Log.Warning($"[Speech] Only words in kana can be said, since MeCab failed ({error.Message}): install mecab and mecab-ipadic-utf8");
+            Log.Warning($"[Speech] Only kana can be said, since MeCab failed ({error.Message}): install mecab and mecab-ipadic-utf8");
             return texts;
         }
     }

@@ -1,6 +1,8 @@
 namespace TavoGlass.Desktop.Speech.Pronunciation;
 
-/// <summary>Says kana with the phones of the English model, the only one there is. Some sounds have several near neighbours there.</summary>
+/// <summary>
+/// Says kana with the phones of the English model, the only one there is. Some sounds have several near neighbours there.
+/// </summary>
 internal static class KanaPhones
 {
     private const string Vowels = "aiueo";
@@ -18,10 +20,12 @@ internal static class KanaPhones
     {
         ["a"] = ["AA"],
         ["i"] = ["IY"],
-        ["u"] = ["UW"],
+        // The Japanese u is not rounded, which the model often hears as a dark l.
+        ["u"] = ["UW", "L"],
         ["e"] = ["EH", "EY"],
         ["o"] = ["OW", "AO"],
-        ["R"] = ["R", "L", "D"],
+        ["R"] = ["R", "L", "D", "ER"],
+        ["Y"] = ["Y", "IY"],
         ["n"] = ["N", "NG"],
     };
 
@@ -92,7 +96,8 @@ internal static class KanaPhones
         var variants = onsets.SelectMany(_ => Sounds[mora.Vowel.ToString()], (onset, vowel) => onset + vowel).ToList();
 
         // A short i or u is whispered between voiceless consonants, and after one at the end: "shita" is "shta".
-        if (mora is { Vowel: 'i' or 'u', IsLong: false } && Voiceless.Contains(mora.Consonant) && (next is null || Voiceless.Contains(next.Consonant)))
+        var isUnvoiced = Voiceless.Contains(mora.Consonant) && (next is null || Voiceless.Contains(next.Consonant));
+        if (isUnvoiced && mora is { Vowel: 'i' or 'u', IsLong: false })
         {
             variants.Add(mora.Consonant);
         }

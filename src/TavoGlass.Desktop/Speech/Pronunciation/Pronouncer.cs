@@ -42,7 +42,8 @@ internal static partial class Pronouncer
     {
         var text = string.Concat(phrase.Select(ToNarrow)).ToLowerInvariant();
         var japaneseNumbers = IsJapanese(text) || (language == SystemLanguage.Japanese && !text.Any(char.IsAsciiLetter));
-        return [.. Token().Matches(text).SelectMany(token => char.IsAsciiDigit(token.Value[0]) ? Spell(token.Value, japaneseNumbers) : [token.Value])];
+        var tokens = Token().Matches(text).Select(match => match.Value);
+        return [.. tokens.SelectMany(token => char.IsAsciiDigit(token[0]) ? Spell(token, japaneseNumbers) : [token])];
     }
 
     /// <summary>A number too large to have a name here is said digit by digit, as a part number is.</summary>

@@ -6,7 +6,9 @@ using TavoGlass.WebView;
 
 namespace TavoGlass.Device.InputStrategies;
 
-/// <summary>Hands-free control: the device recognises our phrases and the page's words, and its plug-in reports them and the keys.</summary>
+/// <summary>
+/// Hands-free control: the device recognises our phrases and the page's words, and its plug-in reports them and the keys.
+/// </summary>
 public sealed class RealWearInputStrategy : IDeviceInputStrategy
 {
     private const string Tag = "[RealWearInputStrategy]";

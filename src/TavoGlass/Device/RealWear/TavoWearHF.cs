@@ -19,7 +19,8 @@ public static class TavoWearHF
         }
     }
 
-    public static void AddCommand(string phrase) => Guard.Try($"[TavoWearHF] AddCommand({phrase}) failed: ", () => Plugin.AddCommand(phrase));
+    public static void AddCommand(string phrase) =>
+        Guard.Try($"[TavoWearHF] AddCommand({phrase}) failed: ", () => Plugin.AddCommand(phrase));
 
     public static void RemoveCommand(string phrase) =>
         Guard.Try($"[TavoWearHF] RemoveCommand({phrase}) failed: ", () => Plugin.RemoveCommand(phrase));
