@@ -8,7 +8,7 @@ internal sealed record SpeechModel(SystemLanguage Language, string Acoustics, st
     /// <summary>Borrowed sounds never fit as well as free phones do, so in Japanese those have to cost more.</summary>
     public GrammarWeights Weights => Language == SystemLanguage.English
         ? new(Phrase: 0.1, OtherPhone: 0.06)
-        : new(Phrase: 0.00005, OtherPhone: 0.012);
+        : new(Phrase: 0.0001, OtherPhone: 0.02);
 
     /// <exception cref="FileNotFoundException">The folder is unknown, or its files are not installed.</exception>
     public static SpeechModel Find(string folder, SpeechSettings settings)
