@@ -1,4 +1,3 @@
-using TavoGlass.Benchmarks.Harness;
 using TavoGlass.Camera.Photo;
 
 namespace TavoGlass.Benchmarks;

@@ -13,7 +13,6 @@ using TavoGlass.Device;
 using TavoGlass.Platform.Cameras;
 using TavoGlass.Platform.Codecs;
 using TavoGlass.Platform.Glasses;
-using TavoGlass.Testing;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Desktop.Tests.Cameras;

@@ -2,7 +2,6 @@ using TavoGlass.Call;
 using TavoGlass.Camera.Qr;
 using TavoGlass.Device;
 using TavoGlass.Pointing;
-using TavoGlass.Testing;
 using TavoGlass.Tests.Call;
 using static TavoGlass.Tests.Camera.PreviewSteps;
 

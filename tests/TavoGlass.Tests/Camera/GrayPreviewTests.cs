@@ -1,5 +1,4 @@
 using TavoGlass.Camera.Gray;
-using TavoGlass.Testing;
 
 namespace TavoGlass.Tests.Camera;
 

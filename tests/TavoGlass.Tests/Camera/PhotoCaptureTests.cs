@@ -2,7 +2,6 @@ using TavoGlass.Camera;
 using TavoGlass.Camera.Photo;
 using TavoGlass.Device;
 using TavoGlass.Pointing;
-using TavoGlass.Testing;
 using TavoGlass.Tests.Call;
 using static TavoGlass.Tests.Camera.PreviewSteps;
 

@@ -1,5 +1,4 @@
 using TavoGlass.Camera.Photo;
-using TavoGlass.Testing;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Tests.Camera;

@@ -1,6 +1,5 @@
 using TavoGlass.Camera.Qr;
 using TavoGlass.Device;
-using TavoGlass.Testing;
 using TavoGlass.Tests.Call;
 using TavoGlass.WebView;
 

@@ -1,7 +1,6 @@
 using TavoGlass.Camera;
 using TavoGlass.Camera.WebCam;
 using TavoGlass.Device;
-using TavoGlass.Testing;
 
 namespace TavoGlass.Tests.Camera;
 
