@@ -109,10 +109,7 @@ public sealed class SceneObject
             Destroy();
         }
 
-        if (!IsDestroyed)
-        {
-            Move(parent, Scene!, keepWorldPose);
-        }
+        Move(parent, Scene!, keepWorldPose);
     }
 
     /// <summary>Moves the object to the top level of a scene that is never unloaded.</summary>
@@ -157,6 +154,12 @@ public sealed class SceneObject
 
     private void Move(SceneObject? parent, Scene scene, bool keepWorldPose)
     {
+        // Taken out of a destroyed parent, an object would miss the removal that it is waiting for.
+        if (IsDestroyed)
+        {
+            return;
+        }
+
         var (pose, scale) = (Transform.Pose, Transform.LossyScale);
         Siblings.Remove(this);
         Link(parent, scene);

@@ -19,6 +19,7 @@ public class SceneTests
         test.Step();
         parent.SetActive(true);
         parent.Destroy();
+        probe.Owner.KeepAcrossScenes();
         Assert.Equal(["disable", "enable"], probe.Take());
         Assert.Null(test.World.Scenes.Find("child", includeInactive: true));
 
