@@ -4,6 +4,7 @@ using TavoGlass.Desktop.Controls;
 using TavoGlass.Desktop.Hud;
 using TavoGlass.Desktop.Launch;
 using TavoGlass.Desktop.Room;
+using TavoGlass.Desktop.Web;
 using TavoGlass.Desktop.Window;
 using TavoGlass.Desktop.Xr;
 using TavoGlass.Device;
@@ -71,8 +72,14 @@ public sealed class DesktopHost : IDisposable
     public FrameCost LastFrame { get; private set; }
 
     /// <summary>Waits until the next frame is due, and runs it.</summary>
+    /// <exception cref="StartupException">The browser, which starts behind the first frames, has failed to.</exception>
     public void RunFrame()
     {
+        if (World.Services.Get<ChromiumWebViewHost>().Browser.StartFailure is { } reason)
+        {
+            throw new StartupException($"{reason.TrimEnd('.')}; reinstall the package \"chromium\" or correct the ChromiumPath setting.");
+        }
+
         var seconds = _pacer.WaitForNextFrame(World.Screen.TargetFrameRate ?? View.RefreshRate);
         Events.Pump();
         for (var i = 0; i < Hardware.Count; i++)

@@ -91,6 +91,19 @@ public class ShellRuns
         Assert.Contains(expected, Assert.Single(output));
     }
 
+    [Fact]
+    public void A_browser_that_fails_to_start_ends_the_program_with_its_complaint()
+    {
+        using var program = new RunningProgram();
+        program.WriteScript("chromium", "echo 'libnss3.so is missing' >&2; exit 127");
+
+        var (exitCode, output) = program.RunToEnd("--device", "Vuzix", "--no-sample");
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("exit code 127: libnss3.so is missing", Assert.Single(output, line => line.Contains("reinstall")));
+        Assert.DoesNotContain(output, line => line.Contains("Unhandled "));
+    }
+
     private static void KillBrowserProcesses(RunningProgram program, Func<string, bool> matches)
     {
         foreach (var id in Processes.DescendantsOf(program.Id).Where(id => matches(Processes.CommandLineOf(id))))

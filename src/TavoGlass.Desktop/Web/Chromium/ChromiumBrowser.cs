@@ -9,6 +9,7 @@ namespace TavoGlass.Desktop.Web.Chromium;
 public sealed class ChromiumBrowser : IDisposable
 {
     private static readonly TimeSpan ClosingPatience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan LastWordsPatience = TimeSpan.FromSeconds(2);
 
     private readonly DevToolsConnection _connection;
     private readonly ConcurrentDictionary<string, ChromiumPage> _pages = new();
@@ -17,6 +18,7 @@ public sealed class ChromiumBrowser : IDisposable
     private readonly Logger? _log;
     private volatile Process? _process;
     private volatile string? _lastComplaint;
+    private volatile string? _startFailure;
 
     private ChromiumBrowser(string executable, ChromiumOptions options, Logger? log)
     {
@@ -36,6 +38,9 @@ public sealed class ChromiumBrowser : IDisposable
 
     /// <summary>True from the start of <see cref="Dispose"/>: what ends now was meant to.</summary>
     public bool IsClosing => _closing.IsCancellationRequested;
+
+    /// <summary>Why the browser ended before it had answered anything. Null while it starts, and once it has.</summary>
+    public string? StartFailure => _startFailure;
 
     /// <summary>Starts the browser in the background and returns at once.</summary>
     /// <exception cref="StartupException">Chromium is not installed.</exception>
@@ -76,22 +81,29 @@ public sealed class ChromiumBrowser : IDisposable
     private void Run(string executable, ChromiumOptions options)
     {
         var reason = "The browser has been closed.";
+        var hasAnswered = false;
         try
         {
             using var profile = ChromiumProfile.Acquire(options.ProfileDirectory, _log, _closing.Token);
             var process = _process = Process.Start(ChromiumCommand.Build(executable, profile.Folder, options.Arguments))!;
             _connection.Start(process.StandardInput.BaseStream, process.StandardOutput.BaseStream);
             profile.RecordOwner(process.Id);
-            process.ErrorDataReceived += (_, line) => _lastComplaint = string.IsNullOrWhiteSpace(line.Data) ? _lastComplaint : line.Data;
-            process.BeginErrorReadLine();
+            var complaintsEnded = FollowComplaints(process);
             Session.Post("Target.setDiscoverTargets", new { discover = true });
             var answered = Session.SendAsync("Browser.getVersion");
 
             // Without a limit this would also wait for every helper process that shares the error stream.
             process.WaitForExit(int.MaxValue);
-            reason = answered.IsCompletedSuccessfully
+            hasAnswered = answered.IsCompletedSuccessfully;
+            if (!hasAnswered)
+            {
+                // The exit can overtake the line that explains it.
+                complaintsEnded.Wait(LastWordsPatience);
+            }
+
+            reason = hasAnswered
                 ? $"The browser ended with exit code {process.ExitCode}."
-                : $"The browser failed to start, with exit code {process.ExitCode}: {_lastComplaint}";
+                : $"The browser failed to start, with exit code {process.ExitCode}: {_lastComplaint ?? "it gave no reason"}";
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or Win32Exception or OperationCanceledException)
         {
@@ -102,10 +114,30 @@ public sealed class ChromiumBrowser : IDisposable
             if (!IsClosing)
             {
                 _log?.Error($"[Chromium] {reason}");
+                _startFailure = hasAnswered ? null : reason;
             }
 
             _connection.End(reason);
         }
+    }
+
+    /// <summary>Keeps the newest line of the browser's error stream. The task completes when the stream ends.</summary>
+    private Task FollowComplaints(Process process)
+    {
+        var ended = new TaskCompletionSource();
+        process.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is null)
+            {
+                ended.TrySetResult();
+            }
+            else if (!string.IsNullOrWhiteSpace(line.Data))
+            {
+                _lastComplaint = line.Data;
+            }
+        };
+        process.BeginErrorReadLine();
+        return ended.Task;
     }
 
     // Nobody could see or close a window that a page opens, and it would cover its opener.
