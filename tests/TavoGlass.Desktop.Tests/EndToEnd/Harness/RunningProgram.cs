@@ -32,6 +32,9 @@ public sealed class RunningProgram : IDisposable
     /// <summary>Laid over the test's own environment; null removes a variable.</summary>
     public Dictionary<string, string?> Environment { get; } = new() { ["SDL_AUDIO_DRIVER"] = "dummy", ["SDL_VIDEO_DRIVER"] = "x11" };
 
+    /// <summary>A command that the program is started through. It must replace itself by the program, as <c>env</c> does.</summary>
+    public string[] Launcher { get; set; } = [];
+
     public DataFolders Data => DataFolders.For(Settings.Desktop.DataDirectory);
 
     /// <summary>With a closing slash.</summary>
@@ -155,7 +158,8 @@ public sealed class RunningProgram : IDisposable
     private Process Spawn(string[] arguments, ConcurrentQueue<string> output)
     {
         File.WriteAllText(Folder["settings.json"], JsonSerializer.Serialize(Settings, SettingsFile.Format));
-        var start = new ProcessStartInfo("dotnet", [typeof(DesktopHost).Assembly.Location, "--settings", Folder["settings.json"], .. arguments])
+        string[] command = [.. Launcher, "dotnet", typeof(DesktopHost).Assembly.Location, "--settings", Folder["settings.json"]];
+        var start = new ProcessStartInfo(command[0], [.. command[1..], .. arguments])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
