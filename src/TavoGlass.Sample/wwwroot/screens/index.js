@@ -10,6 +10,7 @@ const modules = [
   'photo',
   'login',
   'device',
+  'actions',
 ];
 
 export default await Promise.all(modules.map(async name => (await import(`./${name}.js`)).default));
