@@ -57,7 +57,9 @@ public sealed class World : IDisposable
 
     internal RoutineScheduler Routines { get; }
 
-    /// <summary>This world's one <typeparamref name="T"/>, created on first use: the home of what would otherwise be a static field.</summary>
+    /// <summary>
+    /// This world's one <typeparamref name="T"/>, created on first use: the home of what would otherwise be a static field.
+    /// </summary>
     public T State<T>()
         where T : class, new() => (T)_state.GetOrAdd(typeof(T), static _ => new T());
 

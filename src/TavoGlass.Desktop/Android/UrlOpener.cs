@@ -11,7 +11,8 @@ public sealed class UrlOpener(string program)
     public void Open(string url)
     {
         // The opener would read anything that does not begin with a scheme as a path or as an option.
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.IsFile || !url.StartsWith(uri.Scheme + ":", StringComparison.OrdinalIgnoreCase))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.IsFile
+            || !url.StartsWith(uri.Scheme + ":", StringComparison.OrdinalIgnoreCase))
         {
             throw new ArgumentException("No activity opens " + DeepLinkHandler.ForLog(url));
         }

@@ -11,7 +11,9 @@ using TavoGlass.Device;
 
 namespace TavoGlass.Desktop.Host;
 
-/// <summary>The application in a desktop window: its world, what plays the device around it, and the frame that ties them together.</summary>
+/// <summary>
+/// The application in a desktop window: its world, what plays the device around it, and the frame that ties them together.
+/// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private readonly FramePacer _pacer = new();

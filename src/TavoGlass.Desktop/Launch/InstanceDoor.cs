@@ -45,7 +45,8 @@ public sealed partial class InstanceDoor : IDisposable
     {
         if (link is null)
         {
-            throw new StartupException($"TavoGlass is already running on {dataFolder}: close it, or choose another folder with --data-dir.");
+            throw new StartupException(
+                $"TavoGlass is already running on {dataFolder}: close it, or choose another folder with --data-dir.");
         }
 
         try

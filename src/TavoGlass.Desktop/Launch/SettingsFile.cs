@@ -3,7 +3,9 @@ using System.Text.Json.Serialization;
 
 namespace TavoGlass.Desktop.Launch;
 
-/// <summary>Reads settings from JSON with comments. What a file leaves out keeps its default; a name that it misspells is an error.</summary>
+/// <summary>
+/// Reads settings from JSON with comments. What a file leaves out keeps its default; a name that it misspells is an error.
+/// </summary>
 public static class SettingsFile
 {
     public static JsonSerializerOptions Format { get; } = new()
@@ -27,7 +29,8 @@ public static class SettingsFile
         catch (JsonException error)
         {
             var place = error.Path is ['$', '.', .. var name] ? $", at \"{name}\"" : "";
-            throw new StartupException($"The settings file {path} has bad JSON, an unknown name or a wrong value on line {error.LineNumber + 1}{place}.");
+            throw new StartupException(
+                $"The settings file {path} has bad JSON, an unknown name or a wrong value on line {error.LineNumber + 1}{place}.");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -1,6 +1,8 @@
 namespace TavoGlass.Engine.Drawing;
 
-/// <summary>Drawing on demand, for the main thread. What the wearer sees is drawn by the host after each frame without being asked.</summary>
+/// <summary>
+/// Drawing on demand, for the main thread. What the wearer sees is drawn by the host after each frame without being asked.
+/// </summary>
 public interface IGraphics
 {
     bool SupportsAsyncReadback { get; }

@@ -34,7 +34,9 @@ internal sealed class RoutineScheduler(World world)
         }
     }
 
-    /// <summary>Within the scope an awaited method hands back to its caller directly, and a plain <c>await</c> returns to the main thread.</summary>
+    /// <summary>
+    /// Within the scope an awaited method hands back to its caller directly, and a plain <c>await</c> returns to the main thread.
+    /// </summary>
     public ContextScope EnterMainThread() => new(_context);
 
     private void Resume(int index)

@@ -38,7 +38,9 @@ public abstract class Component
         }
     }
 
-    /// <summary>Enabled, on an object that is active in the hierarchy: between <see cref="OnEnable"/> and <see cref="OnDisable"/>.</summary>
+    /// <summary>
+    /// Enabled, on an object that is active in the hierarchy: between <see cref="OnEnable"/> and <see cref="OnDisable"/>.
+    /// </summary>
     public bool IsActiveAndEnabled { get; private set; }
 
     /// <summary>True from the moment destruction is asked for, although the hooks run at the end of the frame.</summary>

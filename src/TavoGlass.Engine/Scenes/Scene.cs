@@ -11,9 +11,11 @@ public sealed class Scene
 
     internal List<SceneObject> RootList { get; } = [];
 
-    public IEnumerable<SceneObject> Objects(bool includeInactive = false) => Roots.ToArray().SelectMany(root => root.Subtree(includeInactive));
+    public IEnumerable<SceneObject> Objects(bool includeInactive = false) =>
+        Roots.ToArray().SelectMany(root => root.Subtree(includeInactive));
 
-    public SceneObject? Find(string name, bool includeInactive = false) => Objects(includeInactive).FirstOrDefault(item => item.Name == name);
+    public SceneObject? Find(string name, bool includeInactive = false) =>
+        Objects(includeInactive).FirstOrDefault(item => item.Name == name);
 
     internal void DestroyRoots()
     {

@@ -77,7 +77,8 @@ public sealed class SceneManager
         _loaded.Append(Persistent).ToArray().SelectMany(scene => scene.Objects(includeInactive));
 
     /// <inheritdoc cref="Objects"/>
-    public SceneObject? Find(string name, bool includeInactive = false) => Objects(includeInactive).FirstOrDefault(item => item.Name == name);
+    public SceneObject? Find(string name, bool includeInactive = false) =>
+        Objects(includeInactive).FirstOrDefault(item => item.Name == name);
 
     /// <inheritdoc cref="Objects"/>
     public IEnumerable<T> FindComponents<T>(bool includeInactive = false)

@@ -28,7 +28,9 @@ public abstract class Graphic : Component
         }
     }
 
-    /// <summary>What the masks on this object and above leave visible, in the space of <paramref name="canvas"/>; null without a mask.</summary>
+    /// <summary>
+    /// What the masks on this object and above leave visible, in the space of <paramref name="canvas"/>; null without a mask.
+    /// </summary>
     public Rect? ClipIn(Canvas canvas)
     {
         Rect? clip = null;

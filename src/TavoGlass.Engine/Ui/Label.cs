@@ -10,7 +10,9 @@ public enum Alignment
     End,
 }
 
-/// <summary>Text in the system's fonts, which the back end shapes and draws. Text that does not fit runs over the rectangle's edges.</summary>
+/// <summary>
+/// Text in the system's fonts, which the back end shapes and draws. Text that does not fit runs over the rectangle's edges.
+/// </summary>
 public sealed class Label : Graphic
 {
     public string Text { get; set; } = "";

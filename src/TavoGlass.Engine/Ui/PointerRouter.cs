@@ -29,8 +29,11 @@ public sealed class PointerRouter(EventSystem events)
         }
     }
 
-    public void Scroll(Vector2 delta) =>
-        events.Send(EventSystem.FindHandler(_last.Hit, PointerEventKind.Scroll), PointerEventKind.Scroll, _last with { ScrollDelta = delta });
+    public void Scroll(Vector2 delta)
+    {
+        var handler = EventSystem.FindHandler(_last.Hit, PointerEventKind.Scroll);
+        events.Send(handler, PointerEventKind.Scroll, _last with { ScrollDelta = delta });
+    }
 
     public void Press()
     {

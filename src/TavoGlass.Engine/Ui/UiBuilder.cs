@@ -1,6 +1,8 @@
 namespace TavoGlass.Engine.Ui;
 
-/// <summary>Adds a child with one graphic. Each starts stretched over its parent; place it through its <see cref="Graphic.Rect"/>.</summary>
+/// <summary>
+/// Adds a child with one graphic. Each starts stretched over its parent; place it through its <see cref="Graphic.Rect"/>.
+/// </summary>
 public static class UiBuilder
 {
     /// <summary>A bare rectangle that groups others.</summary>

@@ -6,7 +6,9 @@ using TavoGlass.Pointing.Rays;
 
 namespace TavoGlass.Core;
 
-/// <summary>Sets the first scene up for glasses that track the head: their XR origin on, and all that competes with gaze and pinch off.</summary>
+/// <summary>
+/// Sets the first scene up for glasses that track the head: their XR origin on, and all that competes with gaze and pinch off.
+/// </summary>
 internal sealed class ArTrackingRig(HomeSceneSetup setup, PersistentTree tree)
 {
     private const int TipsTries = 20;

@@ -3,7 +3,8 @@ namespace TavoGlass.Core;
 /// <summary>Sets the first scene up for a device without head tracking: a fixed camera, and everything XR off.</summary>
 internal static class GenericRig
 {
-    private static readonly string[] XrNameFragments = ["XR Origin", "XR Rig", "AR Session", "XR Interaction", "Xreal Setup", "QCHT", "Spaces"];
+    private static readonly string[] XrNameFragments =
+        ["XR Origin", "XR Rig", "AR Session", "XR Interaction", "Xreal Setup", "QCHT", "Spaces"];
 
     public static void SetUp(Scene scene)
     {

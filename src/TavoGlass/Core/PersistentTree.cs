@@ -30,7 +30,7 @@ internal sealed class PersistentTree
         tree.Add<WebViewMessageHandler>();
         tree.Add<WebViewController>();
 
-        if (DeviceManager.Has(DeviceFeature.ArSop))
+        if (DeviceManager.Instance is { SupportsAR: true })
         {
             tree.Add<ARObjectFactory>();
             tree.Add<ARSessionController>();

@@ -13,6 +13,6 @@ public sealed class SessionEnergyManager : SingleInstance<SessionEnergyManager>
 
     public bool IsCaching { get; set; }
 
-    protected override void Update() =>
-        World.Screen.NeverSleep = !DeviceManager.Has(DeviceFeature.CompactScreen) || IsARActive || IsCallActive || IsSOPPlayerOpen || IsCaching;
+    protected override void Update() => World.Screen.NeverSleep =
+        !DeviceManager.Has(DeviceFeature.CompactScreen) || IsARActive || IsCallActive || IsSOPPlayerOpen || IsCaching;
 }

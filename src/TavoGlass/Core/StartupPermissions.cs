@@ -5,7 +5,8 @@ namespace TavoGlass.Core;
 /// <summary>Asks for the runtime permissions one after another, because Android shows only one request at a time.</summary>
 internal static class StartupPermissions
 {
-    private static readonly string[] Wanted = [Permission.FineLocation, Permission.Camera, Permission.RecordAudio, Permission.BluetoothConnect];
+    private static readonly string[] Wanted =
+        [Permission.FineLocation, Permission.Camera, Permission.RecordAudio, Permission.BluetoothConnect];
 
     public static void Request(int from = 0) => Guard.Try("[HomeSceneSetup] Permission request failed: ", () =>
     {

@@ -114,7 +114,8 @@ internal sealed class WebViewSetup(PersistentTree tree)
             return;
         }
 
-        Log.Info($"[HomeSceneSetup] Integration WebView canvas found by {(referenced is null ? "name search" : "scene reference")}: {canvas.Name}");
+        var way = referenced is null ? "name search" : "scene reference";
+        Log.Info($"[HomeSceneSetup] Integration WebView canvas found by {way}: {canvas.Name}");
         (IntegrationWebViewManager.Instance ?? tree.Add<IntegrationWebViewManager>()).Initialize(canvas);
         Log.Info("[HomeSceneSetup] Integration WebView ready");
     }

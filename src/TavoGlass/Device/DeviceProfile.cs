@@ -6,7 +6,8 @@ namespace TavoGlass.Device;
 public sealed class DeviceProfile(DeviceType type, string modelKeyword, DeviceFeature features)
 {
     private const DeviceFeature KeyDriven = RemoteCall | QRScan | VoiceControl | TouchPad | CompactScreen;
-    private const DeviceFeature Tracked = ArSop | RemoteCall | QRScan | UseArTracking | HandTracking | ImageTracking | OpenXR | VoiceControl;
+    private const DeviceFeature Tracked =
+        ArSop | RemoteCall | QRScan | UseArTracking | HandTracking | ImageTracking | OpenXR | VoiceControl;
 
     public static DeviceProfile DynaEdge =>
         new(DeviceType.DynaEdge, "dynaedge", ArSop | ThreeDof | RemoteCall | QRScan | HandTracking | VoiceControl | TouchPad);

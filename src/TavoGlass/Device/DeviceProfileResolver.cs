@@ -8,7 +8,7 @@ public static class DeviceProfileResolver
     public static DeviceProfile Resolve()
     {
         var type = AppSettings.Current.Device;
-        Log.Info(type == DeviceType.XrealAir ? "[DeviceProfileResolver] USING_XREAL_SDK → Xreal" : $"[DeviceProfileResolver] Setting → {type}");
+        Log.Info("[DeviceProfileResolver] " + (type == DeviceType.XrealAir ? "USING_XREAL_SDK → Xreal" : $"Setting → {type}"));
         return ProfileOf(type);
     }
 

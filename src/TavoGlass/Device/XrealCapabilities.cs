@@ -27,7 +27,8 @@ public static class XrealCapabilities
             }
 
             known._handSubsystem ??= Services.Find<IXrRuntime>()?.HandSubsystems is [var first, ..] ? first : null;
-            if (known._handSubsystem is { IsRunning: true } hands && (hands.IsTracked(Handedness.Left) || hands.IsTracked(Handedness.Right)))
+            if (known._handSubsystem is { IsRunning: true } hands
+                && (hands.IsTracked(Handedness.Left) || hands.IsTracked(Handedness.Right)))
             {
                 known._handLatched = true;
                 Log.Info("[XrealCapabilities] HandTracking latched ON (a hand was tracked) → 手操作モード");

@@ -75,7 +75,9 @@ public sealed class ArLocalizationData
     public JsonElement? arMarkers
     {
         get;
-        init => field = value is null or { ValueKind: JsonValueKind.Object } ? value : throw new JsonException("'arMarkers' is not an object");
+        init => field = value is null or { ValueKind: JsonValueKind.Object }
+            ? value
+            : throw new JsonException("'arMarkers' is not an object");
     }
 }
 

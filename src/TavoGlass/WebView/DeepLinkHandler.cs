@@ -16,7 +16,9 @@ public sealed class DeepLinkHandler : SingleInstance<DeepLinkHandler>
     /// <summary>Empty when the application was started without a link.</summary>
     public string LaunchUrl { get; private set; } = "";
 
-    /// <summary>The only form in which a URL may be logged: without its credentials, fragment, query values and secret path segments.</summary>
+    /// <summary>
+    /// The only form in which a URL may be logged: without its credentials, fragment, query values and secret path segments.
+    /// </summary>
     [return: NotNullIfNotNull(nameof(url))]
     public static string? ForLog(string? url)
     {

@@ -69,7 +69,8 @@ public sealed class MessageBridge : SingleInstance<MessageBridge>
 
     public void SendArObjectsReady() => SendToWeb(new { action = "arObjectsReady" });
 
-    public void SendSaveArMarker(string? zoneId, string markerId, string markerImageName, Vector3 position, Quaternion rotation, Vector3 scale)
+    public void SendSaveArMarker(
+        string? zoneId, string markerId, string markerImageName, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         var euler = rotation.ToEuler();
         var transformToARRoot = new

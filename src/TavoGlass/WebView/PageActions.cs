@@ -113,7 +113,8 @@ public static class PageActions
 
     private static void ToCallBridge(JsonElement message) => CallMessageBridge.Instance?.ProcessMessage(message);
 
-    private static void ReportNoBeamforming(JsonElement message) => Log.Info("[WebViewMessageHandler] Beamforming not available (non-GXR device)");
+    private static void ReportNoBeamforming(JsonElement message) =>
+        Log.Info("[WebViewMessageHandler] Beamforming not available (non-GXR device)");
 
     private static void Quit()
     {

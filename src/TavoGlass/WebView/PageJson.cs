@@ -40,14 +40,17 @@ public static class PageJson
     }
 
     public static JsonElement? Field(this JsonElement json, string name) =>
-        json.ValueKind == JsonValueKind.Object && json.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null ? value : null;
+        json.ValueKind == JsonValueKind.Object && json.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null
+            ? value
+            : null;
 
     /// <summary>Null unless the field is a JSON object.</summary>
     public static JsonElement? ObjectField(this JsonElement json, string name) =>
         json.Field(name) is { ValueKind: JsonValueKind.Object } value ? value : null;
 
     /// <summary>A string's characters; any other value as it was written.</summary>
-    public static string AsText(this JsonElement value) => value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetRawText();
+    public static string AsText(this JsonElement value) =>
+        value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetRawText();
 
     public static string? Text(this JsonElement json, string name) => json.Field(name)?.AsText();
 
@@ -63,7 +66,8 @@ public static class PageJson
     public static float? ParseFloat(ReadOnlySpan<char> text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) ? value : null;
 
-    private static bool? ParseBool(string text) => bool.TryParse(text, out var value) ? value : ParseFloat(text) is { } number ? number != 0 : null;
+    private static bool? ParseBool(string text) =>
+        bool.TryParse(text, out var value) ? value : ParseFloat(text) is { } number ? number != 0 : null;
 
     private sealed class AnyValueAsText : JsonConverter<string>
     {

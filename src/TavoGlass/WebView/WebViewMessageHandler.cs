@@ -4,7 +4,9 @@ using TavoGlass.Platform.Web;
 
 namespace TavoGlass.WebView;
 
-/// <summary>The entry point of the page protocol, and the shell's own answers. <see cref="PageActions"/> says who owns each action.</summary>
+/// <summary>
+/// The entry point of the page protocol, and the shell's own answers. <see cref="PageActions"/> says who owns each action.
+/// </summary>
 public sealed class WebViewMessageHandler : SingleInstance<WebViewMessageHandler>
 {
     private const int DefaultViewportWidth = 1280;
@@ -42,8 +44,8 @@ public sealed class WebViewMessageHandler : SingleInstance<WebViewMessageHandler
     public void SendRouterPush(string? path) => WebViewController.Instance?.PostToPage(new { action = "rooterPush", path });
 
     /// <summary>Glasses have no notch, so both ratios are always zero.</summary>
-    public void SendSafeArea() =>
-        WebViewController.Instance?.ExecuteJS("window.postMessage({ action: 'updateSafeArea', safeAreaTopRatio: 0, safeAreaBottomRatio: 0 })");
+    public void SendSafeArea() => WebViewController.Instance?.ExecuteJS(
+        "window.postMessage({ action: 'updateSafeArea', safeAreaTopRatio: 0, safeAreaBottomRatio: 0 })");
 
     public void SendAppVersion() => WebViewController.Instance?.PostToPage(new
     {

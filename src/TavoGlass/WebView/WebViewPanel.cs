@@ -2,7 +2,9 @@ using TavoGlass.Platform.Web;
 
 namespace TavoGlass.WebView;
 
-/// <summary>Shows a web view in its object's rectangle, one page pixel to a canvas unit. The view is created in the panel's first active frame.</summary>
+/// <summary>
+/// Shows a web view in its object's rectangle, one page pixel to a canvas unit. The view is created in the panel's first active frame.
+/// </summary>
 public sealed class WebViewPanel : Component, IPointerHandler
 {
     private static readonly Color BlankColor = new(0.07f, 0.08f, 0.1f);
@@ -35,7 +37,8 @@ public sealed class WebViewPanel : Component, IPointerHandler
     PointerEventKind IPointerHandler.HandledEvents =>
         PointerEnabled ? PointerEventKind.Click | PointerEventKind.Move | PointerEventKind.Scroll : 0;
 
-    private PixelSize WantedSize => new(Math.Max(1, (int)MathF.Round(Rect.Bounds.Width)), Math.Max(1, (int)MathF.Round(Rect.Bounds.Height)));
+    private PixelSize WantedSize =>
+        new(Math.Max(1, (int)MathF.Round(Rect.Bounds.Width)), Math.Max(1, (int)MathF.Round(Rect.Bounds.Height)));
 
     /// <summary>The normalized page point at a world position; outside 0..1 beyond the panel's edges.</summary>
     public Vector2 PagePointAt(Vector3 worldPosition) => PagePoint.In(Rect, worldPosition);

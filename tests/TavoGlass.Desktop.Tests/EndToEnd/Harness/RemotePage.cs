@@ -61,7 +61,8 @@ public sealed class RemotePage(string browserProfile, Func<string, bool> matches
         var element = $"document.querySelector({PageJson.Write(selector)})";
         Until(element);
         return new Vector2(JsonSerializer.Deserialize<float[]>(Evaluate(
-            $"(box => [(box.x + box.width / 2) / innerWidth, (box.y + box.height / 2) / innerHeight])({element}.getBoundingClientRect())"))!);
+            "(box => [(box.x + box.width / 2) / innerWidth, (box.y + box.height / 2) / innerHeight])"
+            + $"({element}.getBoundingClientRect())"))!);
     }
 
     private string? TryEvaluate(string script) => Task.Run(async () =>
@@ -90,7 +91,8 @@ public sealed class RemotePage(string browserProfile, Func<string, bool> matches
 
         using var socket = new ClientWebSocket();
         await socket.ConnectAsync(new Uri(address), Http, token);
-        var request = new { id = 1, method = "Runtime.evaluate", @params = new { expression = script, returnByValue = true, awaitPromise = true } };
+        var parameters = new { expression = script, returnByValue = true, awaitPromise = true };
+        var request = new { id = 1, method = "Runtime.evaluate", @params = parameters };
         await socket.SendAsync(JsonSerializer.SerializeToUtf8Bytes(request), WebSocketMessageType.Text, endOfMessage: true, token);
         using var reply = await JsonDocument.ParseAsync(WebSocketStream.CreateReadableMessageStream(socket), cancellationToken: token);
         if (reply.RootElement.Field("result") is not { } result)

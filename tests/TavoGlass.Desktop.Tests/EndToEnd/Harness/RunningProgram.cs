@@ -76,7 +76,8 @@ public sealed class RunningProgram : IDisposable
     public RunningProgram UntilReady(int times = 1)
     {
         UntilLogged("action: webReady", times);
-        Eventually.True(() => Screen.TryXdo("search", "--onlyvisible", "--name", "^TavoGlass$", "windowmove", "--sync", 0, 0, "windowfocus") is not null);
+        Eventually.True(() =>
+            Screen.TryXdo("search", "--onlyvisible", "--name", "^TavoGlass$", "windowmove", "--sync", 0, 0, "windowfocus") is not null);
         return this;
     }
 

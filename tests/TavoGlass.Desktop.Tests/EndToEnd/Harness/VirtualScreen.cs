@@ -68,7 +68,8 @@ public sealed class VirtualScreen : IDisposable
         using var image = File.OpenRead(_frameBuffer["Xvfb_screen0"]);
         var (header, pixels) = (new byte[80], new byte[count * 4]);
         image.ReadExactly(header);
-        image.Position = BinaryPrimitives.ReadInt32BigEndian(header) + (12 * BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(76))) + (first * 4);
+        image.Position = BinaryPrimitives.ReadInt32BigEndian(header) + (12 * BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(76)))
+            + (first * 4);
         image.ReadExactly(pixels);
         for (var i = 0; i < pixels.Length; i += 4)
         {
