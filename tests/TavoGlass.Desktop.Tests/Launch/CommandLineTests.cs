@@ -13,7 +13,8 @@ public class CommandLineTests
         using var folder = new TemporaryFolder();
         File.WriteAllText(folder["s.json"], """{ "app": { "device": "Blade" }, /* mine */ "desktop": { "language": "ja", }, }""");
 
-        var launch = CommandLine.Parse(["--device", "vuzix", "tavo://open/1", "--settings", folder["s.json"], "--no-hands", "--data-dir", "d/"]);
+        var launch = CommandLine.Parse(
+            ["--device", "vuzix", "tavo://open/1", "--settings", folder["s.json"], "--no-hands", "--data-dir", "d/"]);
 
         Assert.Equal(DeviceType.Vuzix, launch.Settings.App.Device);
         Assert.True(launch.Settings.Desktop is { Language: "ja", Hands: false, StartSample: true });

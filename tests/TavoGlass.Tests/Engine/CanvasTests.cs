@@ -32,7 +32,8 @@ public sealed class CanvasTests : IDisposable
         var masked = overlay.Owner.AddRect("mask");
         masked.Add(new RectMask { Padding = new Insets(0, 0, 0, 620) });
         AddButton(masked, "strip");
-        var dialog = SceneObject.CreateUi("dialog").Add(new Canvas { SortingOrder = 100, Camera = new SceneObject("eye").Add<SceneCamera>() });
+        var dialog = SceneObject.CreateUi("dialog")
+            .Add(new Canvas { SortingOrder = 100, Camera = new SceneObject("eye").Add<SceneCamera>() });
         (dialog.Transform.LocalPosition, dialog.Transform.LocalScale) = (Vectors.Forward, new Vector3(0.001f));
         var dialogButton = AddButton(dialog.Owner, "dialog");
 

@@ -23,7 +23,8 @@ public sealed class MessageBridgeTests : IDisposable
              "arObjects":{"b":{"1":{}},"a":"text"},"webViewLayout":{"ratio":0.3}}
             """);
 
-        Assert.True(open is { zoneId: "12", stepIndex: 3, localization: { ImmersalMapId: "1", arMarkers: null }, webViewLayout.position: "bottom" });
+        Assert.True(open is { zoneId: "12", stepIndex: 3, webViewLayout.position: "bottom" });
+        Assert.True(open.localization is { ImmersalMapId: "1", arMarkers: null });
         Assert.Equal([("b", true), ("a", false)], open.arObjects.Select(type => (type.Key, type.Value.HasValue)));
     }
 
@@ -49,7 +50,8 @@ public sealed class MessageBridgeTests : IDisposable
 
         Assert.Equal(
             """window.postMessage({"action":"saveArMarker","zoneId":null,"markerId":"m'1","markerImageName":"poster","transformToARRoot":"""
-            + """{"posx":1.5,"posy":2,"posz":3,"rotx":0,"roty":0,"rotz":0,"rotqx":0,"rotqy":0,"rotqz":0,"rotqw":1,"scax":1,"scay":1,"scaz":1}})""",
+            + """{"posx":1.5,"posy":2,"posz":3,"rotx":0,"roty":0,"rotz":0,"rotqx":0,"rotqy":0,"rotqz":0,"rotqw":1"""
+            + ""","scax":1,"scay":1,"scaz":1}})""",
             Assert.Single(_glasses.Page.Scripts));
     }
 }

@@ -21,7 +21,8 @@ public class WebViewControllerTests
         controller.PostToPage(new { action = "later" });
         glasses.Page.Post(new { action = "webReady" });
 
-        Assert.Equal(["first", "rooterPush", "updateSafeArea", "appVersion", "later", "updateSafeArea", "appVersion"], glasses.Page.Actions);
+        Assert.Equal(
+            ["first", "rooterPush", "updateSafeArea", "appVersion", "later", "updateSafeArea", "appVersion"], glasses.Page.Actions);
         Assert.Equal("/a%20b?c=1", glasses.Page.MessagesOf("rooterPush")[0].Text("path"));
         Assert.Equal(
             """{"action":"appVersion","version":"1.2.3","isGlass":true,"glassModel":"xrealair","callToken":true}""",
