@@ -57,7 +57,8 @@ public sealed class VisionBenchmark : IBenchmark
         var print = here.Workshop.Marker;
         var marker = ReferenceImages.Load(new VisionSettings().Markers, () => here.Workshop.MarkerPicture, glasses.Host.World.Log).Single();
         var trials = Try(glasses, here, views => views.Near(print), Find);
-        var errors = trials.Select(trial => trial.Eye * trial.Found).OfType<Pose>().Select(pose => PoseError.Between(print.Pose, pose)).ToArray();
+        var errors = trials.Select(trial => trial.Eye * trial.Found).OfType<Pose>()
+            .Select(pose => PoseError.Between(print.Pose, pose)).ToArray();
         report.Note("marker within 1 m: found", 100.0 * errors.Length / Views, "%");
         report.AtMost("marker within 1 m: median error", errors.Select(error => error.Metres * 1000.0).Median(), 5, "mm");
         report.AtMost("marker within 1 m: median turn", errors.Select(error => (double)error.Degrees).Median(), 2, "°");
@@ -94,7 +95,8 @@ public sealed class VisionBenchmark : IBenchmark
         glasses.RunFor(4, () => glasses.Host.Head.Turn(new Vector2(25 * Time.Delta, 0))).FramesPerSecond;
 
     /// <summary>Two views are examined at a time, while the next is drawn.</summary>
-    private static Trial[] Try(BenchGlasses glasses, RoomPhotographer photographer, Func<TrialViews, Pose> place, Func<GrayFrame, Pose?> find)
+    private static Trial[] Try(
+        BenchGlasses glasses, RoomPhotographer photographer, Func<TrialViews, Pose> place, Func<GrayFrame, Pose?> find)
     {
         var (views, trials) = (new TrialViews(seed: 7), new List<Task<Trial>>());
         while (trials.Count < Views)

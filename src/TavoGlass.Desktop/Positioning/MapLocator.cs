@@ -39,7 +39,7 @@ public sealed class MapLocator(Landmark[] landmarks)
     private static bool Agrees(GrayFrame frame, Pose pose, Match match) =>
         Vector2.Distance(frame.PixelOf(pose.TransformPoint(match.Position)), match.Feature.Pixel) <= TolerancePixels * match.Feature.Scale;
 
-    /// <summary>Of the picture's cells that are rich in detail. A sign that also hangs in another room gives a pose, but few cells.</summary>
+    /// <summary>Of the picture's cells that are rich in detail. A sign that also hangs elsewhere gives a pose, but few cells.</summary>
     private static float RecognisedShare(Feature[] features, Match[] agreeing)
     {
         var recognised = agreeing.Select(match => match.Feature.Cell).ToHashSet();

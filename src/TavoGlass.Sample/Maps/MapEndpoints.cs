@@ -11,7 +11,8 @@ internal sealed class MapEndpoints(SampleSettings settings, SampleRoom room) : I
     public void Map(IEndpointRouteBuilder routes)
     {
         routes.MapGet("/maps/{id:int}", (int id, HttpRequest request) => Refusal(id, request) ?? Results.Json(new { id }));
-        routes.MapGet("/maps/{id:int}/data", async (int id, HttpRequest request) => Refusal(id, request) ?? Results.Bytes(await room.Map!()));
+        routes.MapGet("/maps/{id:int}/data", async (int id, HttpRequest request) =>
+            Refusal(id, request) ?? Results.Bytes(await room.Map!()));
     }
 
     /// <summary>The token comes first, so that a stranger does not learn which maps exist.</summary>

@@ -70,9 +70,10 @@ public class ImageTrackerTests(GlFixture gl)
         Assert.All(bad, marker => Assert.True(glasses.Log.Has($"\"{marker.Name}\" is left out"), marker.Name));
     }
 
-    private static OpenCvImageTracker Start(TestGlasses glasses, IReadOnlyList<MarkerSetting> markers) => VisionRig.Drive(
-        new OpenCvImageTracker(glasses.Xr, VisionRig.CameraOffset, () => ReferenceImages.Load(markers, () => Room.MarkerPicture, glasses.World.Log))
-        {
-            Enabled = true,
-        });
+    private static OpenCvImageTracker Start(TestGlasses glasses, IReadOnlyList<MarkerSetting> markers)
+    {
+        return VisionRig.Drive(new OpenCvImageTracker(glasses.Xr, VisionRig.CameraOffset, Load) { Enabled = true });
+
+        ReferenceImage[] Load() => ReferenceImages.Load(markers, () => Room.MarkerPicture, glasses.World.Log);
+    }
 }

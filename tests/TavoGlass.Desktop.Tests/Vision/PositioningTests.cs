@@ -29,7 +29,8 @@ public class PositioningTests(GlFixture gl)
         var (locator, views) = (new MapLocator(MapFile.Read(RoomMap)), new TrialViews(seed: 5));
         Pose[] eyes = [Pose.Identity, .. Enumerable.Range(0, 9).Select(_ => views.Anywhere())];
 
-        var origins = gl.Photograph(SharedWorkshop.Painted, eyes).Zip(eyes, (frame, eye) => eye * locator.Locate(frame)).OfType<Pose>().ToList();
+        var origins = gl.Photograph(SharedWorkshop.Painted, eyes).Zip(eyes, (frame, eye) => eye * locator.Locate(frame))
+            .OfType<Pose>().ToList();
 
         Assert.InRange(origins.Count, 8, eyes.Length);
         origins.ForEach(origin => PoseError.Between(RoomSurvey.Origin, origin).AssertWithin(0.03f, 1));
@@ -102,7 +103,8 @@ public class PositioningTests(GlFixture gl)
     private static Task<SampleSite> StartSiteAsync(byte[] map) =>
         SampleSite.StartAsync(new SampleSettings { Port = 0, MapToken = Token }, new SampleRoom { Map = () => Task.FromResult(map) });
 
-    private static IEnumerable<string?> Statuses(TestGlasses glasses) => glasses.Page.MessagesOf("arStatus").Select(it => it.Text("status"));
+    private static IEnumerable<string?> Statuses(TestGlasses glasses) =>
+        glasses.Page.MessagesOf("arStatus").Select(it => it.Text("status"));
 
     private static TestGlasses Open(VisionSettings settings, string mapId, string token)
     {

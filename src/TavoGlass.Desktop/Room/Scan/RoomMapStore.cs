@@ -5,7 +5,7 @@ using TavoGlass.Desktop.Rendering;
 
 namespace TavoGlass.Desktop.Room.Scan;
 
-/// <summary>The room's map for the sample site: scanned when it is first asked for, and kept in the data folder while the room stays.</summary>
+/// <summary>The room's map for the sample site: scanned on first demand, and kept in the data folder until the room changes.</summary>
 public sealed class RoomMapStore(World world, GlGraphics graphics, RoomRenderer room) : IDisposable
 {
     private readonly CancellationTokenSource _closing = new();
@@ -52,11 +52,20 @@ public sealed class RoomMapStore(World world, GlGraphics graphics, RoomRenderer 
 
         world.Log.Info("[Vision] Scanning the room for the sample site's map; this is done once");
         using var photographer = new RoomPhotographer(world, graphics, room);
-        var landmarks = await RoomScan.RunAsync(photographer, _closing.Token);
-        world.Log.Info($"[Vision] The room's map has {landmarks.Length} landmarks");
-        var map = MapFile.Write(landmarks);
-        Store(path, map);
-        return map;
+        try
+        {
+            var landmarks = await RoomScan.RunAsync(photographer, _closing.Token);
+            world.Log.Info($"[Vision] The room's map has {landmarks.Length} landmarks");
+            var map = MapFile.Write(landmarks);
+            Store(path, map);
+            return map;
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            // The site tells its client only that it failed.
+            world.Log.Error($"[Vision] The room could not be scanned: {error.Message}");
+            throw;
+        }
     }
 
     private byte[]? ReadStored(string path)

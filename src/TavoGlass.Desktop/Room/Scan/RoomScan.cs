@@ -2,7 +2,7 @@ using TavoGlass.Desktop.Vision;
 
 namespace TavoGlass.Desktop.Room.Scan;
 
-/// <summary>Maps the room as a surveyor with a depth camera would: all round from a few stations, with a distance for each corner.</summary>
+/// <summary>Maps the room as a surveyor with a depth camera would: all round from a few stations.</summary>
 public static class RoomScan
 {
     private const int FeaturesPerCell = 14;
@@ -15,7 +15,8 @@ public static class RoomScan
 
     private static readonly Vector3[] Stations =
     [
-        new(0, 0, 0), new(-1.3f, -0.3f, 0.2f), new(1.4f, 0.1f, 0.2f), new(-1.2f, 0.1f, -2.1f), new(1.4f, -0.3f, -2.1f), new(0.1f, -0.2f, -1.5f),
+        new(0, 0, 0), new(-1.3f, -0.3f, 0.2f), new(1.4f, 0.1f, 0.2f),
+        new(-1.2f, 0.1f, -2.1f), new(1.4f, -0.3f, -2.1f), new(0.1f, -0.2f, -1.5f),
     ];
 
     public static IEnumerable<Pose> Views =>

@@ -59,8 +59,9 @@ public sealed class ReferenceImage
             return null;
         }
 
-        return PoseSolver.Fit(
-            frame, [.. matches.Select(match => match with { Feature = match.Feature with { Pixel = exact.Map(FractionOf(match.Position)) } })]);
+        return PoseSolver.Fit(frame, [.. matches.Select(Aligned)]);
+
+        Match Aligned(Match match) => match with { Feature = match.Feature with { Pixel = exact.Map(FractionOf(match.Position)) } };
     }
 
     private static Point2d ToPoint(Vector2 point) => new(point.X, point.Y);
