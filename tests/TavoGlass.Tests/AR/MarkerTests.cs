@@ -110,6 +110,24 @@ public class MarkerTests
     }
 
     [Fact]
+    public void The_marker_of_a_zone_that_was_left_does_not_move_the_next_zones_content()
+    {
+        using var glasses = TestGlasses.Start();
+        glasses.Open(Saved);
+        glasses.Send("arAlignWithMarker");
+        glasses.TrackedImages.See("poster", Poster);
+        glasses.Step();
+        glasses.Send("arAlignConfirm");
+
+        glasses.Open(Manual, "b", "arZoneChange");
+        glasses.Send("arAlignConfirm");
+        var placed = Root.Pose;
+        glasses.TrackedImages.See("poster", Poster);
+
+        AssertNear(placed, Root.Pose);
+    }
+
+    [Fact]
     public void A_restart_in_place_of_the_choice_goes_on_by_hand_and_still_builds_the_step()
     {
         using var glasses = TestGlasses.Start();

@@ -51,10 +51,10 @@ public sealed class ImageMarkerManager : SingleInstance<ImageMarkerManager>
         (_restore, _save) = (null, null);
     }
 
-    /// <summary>Forgets which image the root is bound to; tracking goes on.</summary>
+    /// <summary>For leaving a zone. Its markers go too: one in view would bind again and move the next zone's content.</summary>
     public void ResetMarkerTracking()
     {
-        _restore?.Unbind();
+        StopTracking();
         Log.Info("[ImageMarker] Marker tracking reset (zone change or equivalent)");
     }
 

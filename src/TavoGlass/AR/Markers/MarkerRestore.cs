@@ -43,8 +43,6 @@ internal sealed class MarkerRestore(
         }
     }
 
-    public void Unbind() => _parentMarkerImage = null;
-
     public void Rebake()
     {
         if (_parentMarkerImage is not null && arParent is not null)
