@@ -1,4 +1,4 @@
-using TavoGlass.AR.Session;
+using TavoGlass.Core;
 using TavoGlass.Engine.Audio;
 
 namespace TavoGlass.AR;
@@ -20,7 +20,7 @@ public sealed class ARAudioProximity : Component
     protected override void OnStart()
     {
         _source = Owner.Get<AudioSource>();
-        _camera = FindCamera();
+        _camera = HomeSceneSetup.HeadOrMainCamera;
     }
 
     protected override void Update()
@@ -32,7 +32,7 @@ public sealed class ARAudioProximity : Component
 
         if (_camera is not { IsDestroyed: false })
         {
-            _camera = FindCamera();
+            _camera = HomeSceneSetup.HeadOrMainCamera;
             return;
         }
 
@@ -44,6 +44,4 @@ public sealed class ARAudioProximity : Component
 
         hasPlayedInRange = isInsideRange;
     }
-
-    private static SceneCamera? FindCamera() => ARSceneSetup.ARCamera ?? SceneCamera.Main;
 }
