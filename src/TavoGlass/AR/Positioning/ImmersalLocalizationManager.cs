@@ -8,6 +8,12 @@ namespace TavoGlass.AR.Positioning;
 /// <summary>Finds the glasses in one map of the room, and hands back the space under which content lines up with that map.</summary>
 public sealed class ImmersalLocalizationManager : SingleInstance<ImmersalLocalizationManager>
 {
+    /// <summary>The tracking quality from which a pose would count as stable. The wearer's confirmation stands in for that check.</summary>
+    public const int TRACKING_QUALITY_THRESHOLD = 3;
+
+    /// <summary>The seconds for which that quality would have to last.</summary>
+    public const float STABILITY_DURATION = 3;
+
     private const float POINT_SIZE = 0.6f;
 
     private static readonly Color FIXED_POINT_COLOR = new(0.4f, 1, 0.6f, 0.9f);
