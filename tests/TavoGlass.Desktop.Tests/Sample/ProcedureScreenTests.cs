@@ -25,8 +25,7 @@ public class ProcedureScreenTests
         Array.ForEach(["#back", "[data-path$=procedure]", "#marker", "#arAlignWithMarker"], Press);
         ShowPoster();
         Press("#arAlignConfirm");
-        app.UntilScript("document.querySelector('#step')");
-        app.Evaluate("import('/screens/procedure.js').then(procedure => procedure.next()) && 0");
+        Press("#next");
         app.Until(() => ChuckArrow() is not null);
 
         var tip = ChuckArrow()!.Transform.Position;
