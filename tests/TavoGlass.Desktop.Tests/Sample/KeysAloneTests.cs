@@ -1,6 +1,8 @@
 using System.Text.Json;
 using TavoGlass.Desktop.Tests.Web;
+using TavoGlass.Desktop.Web;
 using TavoGlass.Device;
+using TavoGlass.Pointing;
 
 namespace TavoGlass.Desktop.Tests.Sample;
 
@@ -56,6 +58,27 @@ public class KeysAloneTests
         app.Until(() => glasses.Shows("ZoomIndicator"));
         app.View.Reload();
         app.Until(() => !glasses.Shows("ZoomIndicator"));
+    }
+
+    [Fact]
+    public void The_forms_buttons_take_the_focus_and_hand_it_back_and_open_the_file_chooser()
+    {
+        using var app = BrowserGlasses.StartSample("/form", DeviceType.Vuzix);
+        var pointer = WebViewPointerBridge.Instance!;
+
+        Select("type");
+        app.Until(() => pointer.IsWebViewInputFocused);
+        ((ChromiumWebView)app.View).Keyboard.Press(PageKey.Enter);
+        app.Until(() => !pointer.IsWebViewInputFocused);
+
+        Select("browse");
+        app.Until(() => app.Glasses.Log.Has("HandleDpadClickFocused") && app.Glasses.Log.Has("FileSelectionRequested (accept=image/*)"));
+
+        void Select(string id)
+        {
+            app.Evaluate($"import('/lib/keys.js').then(keys => keys.ring(document.getElementById('{id}'))).then(() => 0)");
+            Press(app, Key.Return);
+        }
     }
 
     private static void Press(BrowserGlasses app, params Key[] keys)

@@ -32,6 +32,16 @@ public class ProcedureScreenTests
         var below = SharedWorkshop.Painted.Raycast(new Ray(tip + (Vectors.Up * 0.02f), -Vectors.Up));
         Assert.True(below?.Distance < 0.05f, $"It hovers at {tip}");
 
+        Array.ForEach(["#previous", "#select"], Press);
+        app.UntilScript("document.body.textContent.includes('Selected: AR-Arrow tester')");
+        var arrow = ARObjectFactory.Instance!.GetActiveObjects()[0];
+        Press("#hide");
+        app.Until(() => !arrow.ActiveSelf);
+        Press("#remove");
+        app.Until(() => arrow.IsDestroyed);
+        Press("#arZoneChange");
+        app.UntilScript("document.querySelector('#arAlignWithMarker')");
+
         void Press(string selector)
         {
             app.UntilScript($"document.querySelector('{selector}')");

@@ -1,6 +1,6 @@
 // On RealWear every control wears a number, and "item three" presses the third.
-import { on, post } from './bridge.js';
-import { centreOf, controls, ring } from './keys.js';
+import { on } from './bridge.js';
+import { click, controls, ring } from './keys.js';
 import { isRealWear } from './voice.js';
 
 const HIGHEST = 50;
@@ -16,7 +16,7 @@ export function startItemNumbers() {
     const element = document.querySelector(`[data-item="${Number(n)}"]`);
     if (element) {
       ring(element);
-      post('clickWebView', centreOf(element));
+      click(element);
     }
   });
 }

@@ -50,6 +50,11 @@ export function centreOf(element) {
   return { x: (box.left + box.width / 2) / innerWidth, y: (box.top + box.height / 2) / innerHeight };
 }
 
+/** Has the application click it. A control that opens the file chooser needs the web view to keep the focus. */
+export function click(element) {
+  post('opensChooser' in element.dataset ? 'clickWebViewFocused' : 'clickWebView', centreOf(element));
+}
+
 const ringed = () => document.querySelector('.ring');
 
 // After a choice the ring is on a hidden option, which stands for its list.
@@ -67,7 +72,7 @@ function select() {
   const element = current(all);
   ring(element ?? all[0]);
   if (element) {
-    post('clickWebView', centreOf(element));
+    click(element);
   }
 }
 

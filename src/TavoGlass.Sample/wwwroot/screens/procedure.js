@@ -60,6 +60,19 @@ function close() {
   post('sopPlayerClose');
 }
 
+// They act on the first of a step's objects.
+function objectButtons(arObjects) {
+  const [objectType, objects] = Object.entries(arObjects)[0];
+  const target = { objectType, objectId: Object.keys(objects)[0] };
+  const control = (id, label, action, fields) => button(label, () => post(action, { ...target, ...fields }), { id });
+  return row(
+    h('span', { class: 'hint' }, t('目印', 'The sign')),
+    control('select', t('選ぶ', 'Select'), 'arSelectObject'),
+    control('hide', t('隠す', 'Hide'), 'arToggleObject', { visible: false }),
+    control('show', t('表示', 'Show'), 'arToggleObject', { visible: true }),
+    control('remove', t('削除', 'Remove'), 'arDeleteObject'));
+}
+
 function chooser() {
   return card(t('手順を部屋に合わせる方法', 'How shall the steps find their place in the room?'),
     row(Object.entries(anchorings).map(([name, { label }]) =>
@@ -75,6 +88,7 @@ function player(localization, signal) {
   let prompt;
 
   const step = () => ({ stepIndex: index, stepId: all[index].id, arObjects: all[index].arObjects });
+  const zone = () => ({ zoneId: ZONE, localization: { ...localization(), pointCloudUrl: POINT_CLOUD }, ...step() });
   const isOnStep = () => isPlaced && !prompt;
 
   function showPrompt({ status: name, errorMessage }) {
@@ -91,7 +105,11 @@ function player(localization, signal) {
         button(t('‹ 前へ', '‹ Previous'), () => turn(-1), { id: 'previous', disabled: index === 0 }),
         button(t('次へ ›', 'Next ›'), () => turn(+1), { id: 'next', class: 'primary', disabled: index === all.length - 1 })),
       h('h1', { id: 'step', 'data-step': all[index].id }, all[index].text),
-      row(sender('arAlignRestart'), sender('arSaveMarkerStart')));
+      row(
+        sender('arAlignRestart'),
+        sender('arSaveMarkerStart'),
+        button(t('最初から合わせる', 'Anchor afresh'), () => post('arZoneChange', zone()), { id: 'arZoneChange' })),
+      objectButtons(all[index].arObjects));
   }
 
   function draw() {
@@ -126,6 +144,7 @@ function player(localization, signal) {
     }
     draw();
   }, signal);
+  on('arObjectTapped', ({ objectType, objectId }) => status(`${t('選択', 'Selected')}: ${objectType} ${objectId}`), signal);
   on('saveArMarker', ({ markerId, markerImageName, transformToARRoot }) =>
     localStorage.setItem(MARKERS, JSON.stringify({ ...savedMarkers(), [markerId]: { markerImageName, transformToARRoot } })), signal);
   signal.addEventListener('abort', close);
@@ -134,7 +153,7 @@ function player(localization, signal) {
   // The survey is true to scale, whatever the device would make of it.
   post('arSetScaleFactor', { factor: 1 });
   post('sopPlayerOpen');
-  post('arOpen', { zoneId: ZONE, localization: { ...localization, pointCloudUrl: POINT_CLOUD }, ...step() });
+  post('arOpen', zone());
   draw();
   return view;
 }
@@ -144,5 +163,5 @@ export default {
   icon: '🧭',
   title: () => t('作業手順', 'Procedure'),
   render: ({ query, signal }) =>
-    (Object.hasOwn(anchorings, query.get('anchor')) ? player(anchorings[query.get('anchor')].block(query), signal) : chooser()),
+    (Object.hasOwn(anchorings, query.get('anchor')) ? player(() => anchorings[query.get('anchor')].block(query), signal) : chooser()),
 };
