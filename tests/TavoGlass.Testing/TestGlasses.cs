@@ -38,6 +38,7 @@ public sealed class TestGlasses : TestWorld
         services.Add<IConnectivity>(Network);
         services.Add<IMediaStore>(Downloads);
         services.Add<IToasts>(Toasts);
+        services.Add<IVibrator>(Vibrator);
         services.Add<IFilePicker>(Picker);
         services.Add<IFileProvider>(new FakeFileProvider());
         services.Add<ISystemServices>(SystemServices);
@@ -95,6 +96,8 @@ public sealed class TestGlasses : TestWorld
     public FakeMediaStore Downloads { get; } = new();
 
     public FakeToasts Toasts { get; } = new();
+
+    public FakeVibrator Vibrator { get; } = new();
 
     public FakeFilePicker Picker { get; } = new();
 

@@ -8,6 +8,7 @@ using TavoGlass.Desktop.Controls;
 using TavoGlass.Desktop.Glasses;
 using TavoGlass.Desktop.Hud;
 using TavoGlass.Desktop.Models;
+using TavoGlass.Desktop.Phone;
 using TavoGlass.Desktop.Positioning;
 using TavoGlass.Desktop.Room.Scan;
 using TavoGlass.Desktop.Rtc;
@@ -105,8 +106,25 @@ internal static class DesktopServices
             new TypingControls(keyboard, SDL3.SDL_GetClipboardText),
             head,
             new DeviceKeys(host.World.Input),
-            host.World.Services.Add(new Gamepads(host.World).Start()),
-            host.View.Layout.HasPhone ? new PhoneControls(host.World, host.View.Layout) : new MouseControls(host.World, host.View.Layout));
+            host.World.Services.Add(new Gamepads(host.World).Start()));
+        if (host.View.Layout.HasPhone)
+        {
+            AddPhone(host);
+        }
+        else
+        {
+            host.Events.Handlers.Add(new MouseControls(host.World, host.View.Layout));
+        }
+    }
+
+    private static void AddPhone(DesktopHost host)
+    {
+        var (world, layout, window) = (host.World, host.View.Layout, host.Activity.Window);
+        var (mouse, vibration) = (new PhoneControls(world, layout), new VibrationLayer(world.Clock));
+        world.Services.Add<IVibrator>(vibration);
+        host.Hardware.AddRange(new SimulatedPhone(world.Screen, window), mouse);
+        host.Events.Handlers.AddRange(mouse, new PhoneFingers(world, layout));
+        host.Hud.AddRange(new SystemBarsLayer(world.Screen, window), vibration);
     }
 
     private static DesktopInputMethod AddKeyboard(DesktopHost host)
@@ -202,6 +220,7 @@ internal static class DesktopServices
             var runtime = new SimulatedXrRuntime(host.Head, host.View.Renderer.FieldOfView);
             runtime.HandSubsystems = host.Settings.Desktop.Hands ? [AddHands(host)] : [];
             services.Add<IXrRuntime>(runtime);
+            host.Events.Handlers.Add(new LoaderKey(runtime));
             if (cameras.HasCamera)
             {
                 var layout = host.Profile.Type == DeviceType.Miruza ? YuvLayout.InterleavedChroma : YuvLayout.ThreePlanes;

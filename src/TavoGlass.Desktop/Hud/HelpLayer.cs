@@ -32,6 +32,7 @@ public sealed class HelpLayer : IHudLayer, IInputHandler
         Row("スマホ: 右ドラッグ", "Phone: right drag", "2本指スワイプ", "two-finger swipe"),
         Row("スマホ: ホイール", "Phone: wheel", "2本指ピンチ", "two-finger pinch"),
         Row("入力中", "In a text field", "すべてのキーが文字入力になります", "all keys type into it"),
+        Row("F2", "F2", "グラスの XR ローダーを停止 / 開始", "stop or start the glasses' XR loader"),
         Row("F1", "F1", "この一覧を閉じる", "close this list"),
     ];
 

@@ -10,9 +10,8 @@ public sealed class GlassesWindow : IDisposable
 {
     private const float UsualRefreshRate = 60;
 
-    private static readonly PixelSize PhonePixels = new(1080, 2340);
-
     private readonly World _world;
+    private readonly WindowWidener _widener;
     private bool? _verticalSync;
 
     /// <exception cref="StartupException">There is no display.</exception>
@@ -34,10 +33,7 @@ public sealed class GlassesWindow : IDisposable
         Renderer = new WindowRenderer(Graphics, Room);
         var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(Window.Handle));
         RefreshRate = mode is null ? UsualRefreshRate : MathF.Max(mode->refresh_rate, UsualRefreshRate);
-        if (hasPhone)
-        {
-            world.Screen.Resize(PhonePixels);
-        }
+        _widener = new WindowWidener(Window);
     }
 
     public GlWindow Window { get; }
@@ -62,6 +58,7 @@ public sealed class GlassesWindow : IDisposable
             Window.SetVerticalSync(_verticalSync.Value);
         }
 
+        FollowPhoneTurn();
         var size = Window.PixelSize;
         Layout.Fit(size);
         Renderer.BeginFrame(size);
@@ -91,5 +88,24 @@ public sealed class GlassesWindow : IDisposable
         Room.Dispose();
         Graphics.Dispose();
         Window.Dispose();
+    }
+
+    private void FollowPhoneTurn()
+    {
+        var sideways = Layout.HasPhone && _world.Screen.Size.Width > _world.Screen.Size.Height;
+        if (sideways == Layout.IsPhoneSideways)
+        {
+            return;
+        }
+
+        Layout.IsPhoneSideways = sideways;
+        if (sideways)
+        {
+            _widener.Widen(Layout.WidthLackingForSidewaysPhone);
+        }
+        else
+        {
+            _widener.Restore();
+        }
     }
 }

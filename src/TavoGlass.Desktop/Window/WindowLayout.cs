@@ -16,14 +16,33 @@ public sealed class WindowLayout(bool hasPhone)
     /// <summary>Window pixels for each pixel of the natural size.</summary>
     public float Scale { get; private set; } = 1;
 
+    public Vector2 WindowSize { get; private set; }
+
+    /// <summary>On its side the phone shrinks to the room that the glasses view leaves it.</summary>
+    public bool IsPhoneSideways { get; set; }
+
+    public float WidthLackingForSidewaysPhone => MathF.Max(0, (PhoneSize.Y * Scale) - RoomBesideGlasses);
+
     public Rect Glasses => new(Vector2.Zero, GlassesSize * Scale);
 
     /// <summary>The device's own screen: the phone, or else the glasses view itself.</summary>
-    public Rect Screen => hasPhone ? new Rect(new Vector2(Glasses.Width, 0), PhoneSize * Scale) : Glasses;
+    public Rect Screen => !hasPhone ? Glasses : IsPhoneSideways ? SidewaysPhone : new Rect(new Vector2(Glasses.Width, 0), PhoneSize * Scale);
+
+    private float RoomBesideGlasses => WindowSize.X - Glasses.Width;
+
+    private Rect SidewaysPhone
+    {
+        get
+        {
+            var size = new Vector2(PhoneSize.Y, PhoneSize.X) * MathF.Min(Scale, RoomBesideGlasses / PhoneSize.Y);
+            return new Rect(new Vector2(Glasses.Width, (Glasses.Height - size.Y) / 2), size);
+        }
+    }
 
     public void Fit(PixelSize window)
     {
-        var ratio = window.ToVector() / NaturalSize.ToVector();
+        WindowSize = window.ToVector();
+        var ratio = WindowSize / NaturalSize.ToVector();
         Scale = MathF.Min(ratio.X, ratio.Y);
     }
 

@@ -25,6 +25,9 @@ public sealed class SimulatedXrRuntime(SimulatedHead head, float displayFieldOfV
         set;
     }
 
+    public Matrix4x4? FirstEyeProjection(SceneCamera camera) =>
+        IsLoaderReady ? Projection.Perspective(displayFieldOfView, camera.Aspect, camera.Near, camera.Far) : null;
+
     public void StartLoader() => SetLoader(running: true, LoaderStarted);
 
     public void DeinitializeLoader() => SetLoader(running: false, LoaderStopped);

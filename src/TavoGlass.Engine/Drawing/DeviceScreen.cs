@@ -13,6 +13,14 @@ public sealed class DeviceScreen
     /// <summary>The pixels that no cutout or system bar covers, from the lower left corner.</summary>
     public Rect SafeArea { get; private set; } = new(0, 0, 1280, 720);
 
+    public ScreenOrientation Orientation { get; set; } = ScreenOrientation.Portrait;
+
+    /// <summary>The ways in which the screen may turn by itself.</summary>
+    public ScreenOrientation AutoRotations { get; set; } = ScreenOrientation.Any;
+
+    /// <summary>While true the host may hide the system's bars, whatever the window's flags say.</summary>
+    public bool FullScreen { get; set; } = true;
+
     /// <summary>False leaves the screen to the system's own time-out.</summary>
     public bool NeverSleep { get; set; }
 

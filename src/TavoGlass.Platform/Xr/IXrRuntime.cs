@@ -31,6 +31,9 @@ public interface IXrRuntime
     /// <summary>The glasses' RGB camera; null when the active loader has none.</summary>
     IXrCameraSubsystem? CameraSubsystem { get; }
 
+    /// <summary>The projection of the display's first eye, between that camera's clipping planes; null while no display runs.</summary>
+    Matrix4x4? FirstEyeProjection(SceneCamera camera);
+
     /// <summary>Stops the glasses, as the application does before it quits.</summary>
     void DeinitializeLoader();
 }

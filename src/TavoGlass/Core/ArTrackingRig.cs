@@ -1,3 +1,4 @@
+using TavoGlass.Companion;
 using TavoGlass.Device;
 using TavoGlass.Device.Xr;
 using TavoGlass.Platform.Glasses;
@@ -43,7 +44,9 @@ internal sealed class ArTrackingRig(HomeSceneSetup setup, PersistentTree tree)
         DisableSdkControllers();
         setup.StartRoutine(SuppressTrackingTipsAsync);
 
-        // PENDING(CompanionController): tree.Add and initialise it, and register the loader hooks with their 10 s fallback
+        var companion = tree.Add<CompanionController>();
+        companion.Initialize();
+        setup.Owner.Add(new CompanionHooks(companion));
 
         tree.Add<GlassTouchHandler>();
 

@@ -1,6 +1,7 @@
 using TavoGlass.AR.Session;
 using TavoGlass.AR.Templates;
 using TavoGlass.Call;
+using TavoGlass.Companion;
 using TavoGlass.Media;
 
 namespace TavoGlass.Core;
@@ -19,8 +20,7 @@ public static class GlassApplication
         world.Scenes.Register(ARScene.Name, ARScene.Build);
 
         ARTemplates.Register(world.Resources);
-
-        // PENDING(CompanionController): register the icons
+        CompanionIcons.Register(world.Resources);
     }
 
     /// <summary>Loads the first scene, which starts everything else. From here on the host only steps the world.</summary>

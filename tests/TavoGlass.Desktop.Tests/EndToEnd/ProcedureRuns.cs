@@ -17,8 +17,7 @@ public class ProcedureRuns
         program.UntilLogged("[ManualAlignment] Waiting for the wearer");
 
         // A tap on the phone leaves the page where it is, so that the gaze can pass below it.
-        screen.Click(1440, 100);
-        program.UntilLogged("6DoF tap fixed");
+        new MouseWearer(program).FixPanel();
         screen.Xdo("mousemove", 640, 100, "mousedown", 3, "mousemove", 640, 350, "mouseup", 3);
         Eventually.True(() => screen.Capture().Where(color => color is { G: > 0.85f, R: < 0.55f, B: > 0.5f and < 0.7f }).Count > 500);
 

@@ -26,6 +26,10 @@ public sealed class FakeXrRuntime : IXrRuntime
 
     public IXrCameraSubsystem? CameraSubsystem => IsLoaderReady ? Camera : null;
 
+    public Matrix4x4? EyeProjection { get; set; }
+
+    public Matrix4x4? FirstEyeProjection(SceneCamera camera) => EyeProjection;
+
     /// <summary>Turns the head towards a point; the camera follows in the next frame.</summary>
     public void LookAt(Vector3 point) => HeadPose = HeadPose with { Rotation = Rotations.Look(point - HeadPose.Position) };
 

@@ -10,10 +10,10 @@ public sealed class MouseWearer(RunningProgram program)
 
     private Vector2 _turned;
 
-    /// <summary>Taps the phone, which leaves the panel straight ahead.</summary>
+    /// <summary>Taps the phone above its buttons, which only leaves the panel straight ahead.</summary>
     public void FixPanel()
     {
-        program.Screen.Click(1446, 360);
+        program.Screen.Click(1446, 38);
         program.UntilLogged("6DoF tap fixed");
     }
 

@@ -1,0 +1,6 @@
+namespace TavoGlass.Platform.Android;
+
+public interface IVibrator
+{
+    void Vibrate(long milliseconds);
+}
