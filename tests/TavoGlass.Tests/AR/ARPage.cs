@@ -43,7 +43,8 @@ internal static class ARPage
     /// <summary>The messages since the last call, a word each: a status by its value, "arReady" as "searching" or "placed".</summary>
     public static string Heard(this TestGlasses glasses)
     {
-        var words = glasses.Page.Messages.Select(message => message.Text("action") switch
+        var session = glasses.Page.Messages.Where(message => message.Text("action") != "arAlignInputMode");
+        var words = session.Select(message => message.Text("action") switch
         {
             "arReady" => message.Bool("localized") ? "placed" : "searching",
             "arStatus" => message.Text("status"),
