@@ -26,7 +26,8 @@ public sealed class WindowLayout(bool hasPhone)
     public Rect Glasses => new(Vector2.Zero, GlassesSize * Scale);
 
     /// <summary>The device's own screen: the phone, or else the glasses view itself.</summary>
-    public Rect Screen => !hasPhone ? Glasses : IsPhoneSideways ? SidewaysPhone : new Rect(new Vector2(Glasses.Width, 0), PhoneSize * Scale);
+    public Rect Screen =>
+        !hasPhone ? Glasses : IsPhoneSideways ? SidewaysPhone : new Rect(new Vector2(Glasses.Width, 0), PhoneSize * Scale);
 
     private float RoomBesideGlasses => WindowSize.X - Glasses.Width;
 

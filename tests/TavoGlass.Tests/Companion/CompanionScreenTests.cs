@@ -121,7 +121,7 @@ public class CompanionScreenTests
     [InlineData(2220, 0, null, false, 2280)]
     [InlineData(2000, 90, 130, false, 2120)]
     [InlineData(2220, 90, 130, true, 2340)]
-    public void The_controls_keep_below_the_status_bar_unless_the_safe_area_does_already(int height, int bar, int? cutout, bool fails, int top)
+    public void The_controls_allow_for_the_status_bar_unless_the_safe_area_does(int height, int bar, int? cutout, bool fails, int top)
     {
         using var glasses = StartPhone(it =>
         {

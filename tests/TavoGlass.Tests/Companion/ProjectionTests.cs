@@ -85,7 +85,7 @@ public class ProjectionTests
     [Theory]
     [InlineData(false, 6.2, "6秒たっても")]
     [InlineData(true, 0.1, "合成を始められない")]
-    public void A_camera_without_a_picture_gives_way_to_the_glasses_only_view_until_it_is_tried_again(bool noShader, double seconds, string why)
+    public void A_camera_without_a_picture_gives_way_to_the_glasses_only_view_until_tried_again(bool noShader, double seconds, string why)
     {
         using var glasses = StartPhone();
         glasses.Graphics.MissingShaders.Add(noShader ? CameraShaders.Composite : "");

@@ -70,5 +70,7 @@ internal sealed class ControlsScreen
     private void UpdateHandLabel(WebViewPointerBridge pointer) => _handLabel.Text = pointer.UseRightHand ? RightHand : LeftHand;
 
     private void UpdatePadHintLabel(WebViewPointerBridge? pointer) => _padHintLabel.Text =
-        pointer is { TapAlignmentActive: true } ? AlignmentHint : RemoteVideoRenderer.Instance is { IsVideoActive: true } ? VideoHint : PageHint;
+        pointer is { TapAlignmentActive: true } ? AlignmentHint
+        : RemoteVideoRenderer.Instance is { IsVideoActive: true } ? VideoHint
+        : PageHint;
 }

@@ -36,7 +36,8 @@ internal sealed class SafeAreaFitter
         if (_safeAreaLogThrottle >= LogSeconds)
         {
             _safeAreaLogThrottle = 0;
-            Log.Info($"[CompanionController] SafeArea DIAG: raw={screen.SafeArea}, inset={inset}, corrected={area}, screen={size}, root=True");
+            Log.Info($"[CompanionController] SafeArea DIAG: raw={screen.SafeArea}, inset={inset}, corrected={area}, "
+                + $"screen={size}, root=True");
         }
 
         if ((area, size) != _lastSafeArea)

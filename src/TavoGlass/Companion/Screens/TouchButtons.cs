@@ -29,7 +29,8 @@ internal sealed class TouchButtons
     {
         for (var i = 0; i < _buttons.Count; i++)
         {
-            if (_buttons[i].screen == screen && _buttons[i].rect is { Owner.ActiveInHierarchy: true } rect && rect.ContainsScreenPoint(point))
+            var rect = _buttons[i].rect;
+            if (_buttons[i].screen == screen && rect.Owner.ActiveInHierarchy && rect.ContainsScreenPoint(point))
             {
                 return i;
             }
