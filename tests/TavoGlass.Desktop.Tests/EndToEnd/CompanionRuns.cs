@@ -20,7 +20,7 @@ public class CompanionRuns
         wearer.FixPanel();
         wearer.LookAt(page.CentreOf("main button:nth-of-type(2)"));
         screen.Click(PadX, 400);
-        page.Until("document.body.innerText.includes('2. Valve') && document.activeElement.innerText === '2. Valve'");
+        page.Until("document.querySelector('#status').textContent === 'Chose 2. Valve'");
 
         DragUntil(button: 1, () => page.Evaluate("[...document.querySelectorAll('*')].some(it => it.scrollTop > 0)") == "true");
         screen.Xdo("click", WheelUp);
@@ -58,7 +58,14 @@ public class CompanionRuns
         using var supporter = new Supporter(program.SampleUrl, "shop");
         Eventually.True(() => supporter.VideoSize == new PixelSize(1280, 720));
         UntilRoomShows();
-        Assert.Equal((1, 1), (program.CountLogged("[GlassProjection] feed started"), program.CountLogged("[GlassProjection] feed dropped")));
+        Assert.Equal(1, program.CountLogged("[GlassProjection] feed started"));
+
+        // A pinch widens the supporter's video over the black band beside it.
+        supporter.Switch("camera");
+        program.UntilPixel(320, 200, Supporter.Upper, tolerance: 0.15f);
+        program.UntilPixel(220, 200, Color.Black);
+        screen.Xdo("mousemove", PadX, 360, "click", "--repeat", 5, WheelUp);
+        program.UntilPixel(220, 200, Supporter.Upper, tolerance: 0.15f);
 
         program.Page.Evaluate("callEnd.click()");
         program.UntilLogged("[GlassProjection] feed started", 2);
