@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using TavoGlass.Desktop.Mapping;
 using TavoGlass.Desktop.Positioning;
 using TavoGlass.Desktop.Room;
-using TavoGlass.Desktop.Room.Scan;
 using TavoGlass.Desktop.Tests.Vision;
 using TavoGlass.Desktop.Vision;
 using TavoGlass.Desktop.Xr.Images;

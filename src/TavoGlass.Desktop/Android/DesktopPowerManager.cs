@@ -1,4 +1,3 @@
-using TavoGlass.Desktop.Host;
 using TavoGlass.Platform.Android;
 using static SDL.SDL3;
 

@@ -1,4 +1,3 @@
-using TavoGlass.Desktop.Host;
 using TavoGlass.Platform.Cameras;
 
 namespace TavoGlass.Desktop.Cameras;

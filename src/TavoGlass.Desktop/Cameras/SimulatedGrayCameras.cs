@@ -1,4 +1,3 @@
-using TavoGlass.Desktop.Host;
 using TavoGlass.Platform.Glasses;
 
 namespace TavoGlass.Desktop.Cameras;

@@ -1,4 +1,3 @@
-using TavoGlass.Desktop.Host;
 using TavoGlass.Desktop.Xr;
 using TavoGlass.Platform.Xr;
 

@@ -1,5 +1,4 @@
 using SDL;
-using TavoGlass.Desktop.Host;
 using TavoGlass.Desktop.Window;
 using TavoGlass.Desktop.Xr;
 

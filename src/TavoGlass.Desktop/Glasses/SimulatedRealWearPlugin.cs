@@ -1,6 +1,5 @@
 using System.Globalization;
 using TavoGlass.Desktop.Audio;
-using TavoGlass.Desktop.Host;
 using TavoGlass.Desktop.Speech;
 using TavoGlass.Platform.Glasses;
 using static TavoGlass.Device.RealWear.RealWearKeys;

@@ -1,4 +1,4 @@
-using TavoGlass.Core;
+using TavoGlass.Core.Startup;
 using TavoGlass.Desktop.Launch;
 
 namespace TavoGlass.Desktop.Host;

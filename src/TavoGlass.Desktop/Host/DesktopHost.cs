@@ -1,7 +1,6 @@
-using TavoGlass.Core;
+using TavoGlass.Core.Startup;
 using TavoGlass.Desktop.Android;
 using TavoGlass.Desktop.Controls;
-using TavoGlass.Desktop.Hud;
 using TavoGlass.Desktop.Launch;
 using TavoGlass.Desktop.Room;
 using TavoGlass.Desktop.Web;

@@ -1,6 +1,6 @@
 using TavoGlass.Desktop.Launch;
+using TavoGlass.Desktop.Mapping;
 using TavoGlass.Desktop.Room;
-using TavoGlass.Desktop.Room.Scan;
 using TavoGlass.Sample;
 
 namespace TavoGlass.Desktop.Host;

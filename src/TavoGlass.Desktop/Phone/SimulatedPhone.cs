@@ -1,5 +1,4 @@
 using TavoGlass.Desktop.Android;
-using TavoGlass.Desktop.Host;
 
 namespace TavoGlass.Desktop.Phone;
 

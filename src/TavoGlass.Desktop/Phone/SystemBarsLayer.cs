@@ -1,5 +1,4 @@
 using TavoGlass.Desktop.Android;
-using TavoGlass.Desktop.Hud;
 using TavoGlass.Desktop.Rendering;
 using TavoGlass.Desktop.Window;
 using TavoGlass.Platform.Android;

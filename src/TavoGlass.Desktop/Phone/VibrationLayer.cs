@@ -1,4 +1,3 @@
-using TavoGlass.Desktop.Hud;
 using TavoGlass.Desktop.Rendering;
 using TavoGlass.Desktop.Window;
 using TavoGlass.Platform.Android;

@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using TavoGlass.Desktop.Host;
 using TavoGlass.Desktop.Vision;
 using TavoGlass.Platform.Positioning;
 using TavoGlass.Platform.Xr;

@@ -1,5 +1,3 @@
-using TavoGlass.Desktop.Host;
-
 namespace TavoGlass.Desktop.Rtc;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using TavoGlass.Desktop.Android.Keyboard;
 using TavoGlass.Desktop.Web.Chromium;
 using TavoGlass.Platform.Web;
 

@@ -1,4 +1,3 @@
-using TavoGlass.Desktop.Hud;
 using TavoGlass.Desktop.Rendering;
 using TavoGlass.Desktop.Room;
 using static SDL.SDL3;
@@ -22,6 +21,13 @@ public sealed class GlassesWindow : IDisposable
 
         // The click that focuses the window is also meant for the page.
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+
+        // Looking for Wayland where there is none makes its library complain on standard error.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+        }
+
 
         // An input method's unfinished text is shown in the field itself.
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");

@@ -1,3 +1,4 @@
+using TavoGlass.Core.Startup;
 using TavoGlass.Device;
 using TavoGlass.Device.Xr;
 

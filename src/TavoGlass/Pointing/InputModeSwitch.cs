@@ -6,7 +6,7 @@ using static TavoGlass.Pointing.WebViewPointerBridge;
 
 namespace TavoGlass.Pointing;
 
-/// <summary>Holds the input mode, and tells everything whose place or wording depends on it.</summary>
+/// <summary>Holds the input mode, which decides whether the panel follows the head.</summary>
 internal sealed class InputModeSwitch
 {
     private const string PREF_INPUT_MODE = "InputMode";
@@ -34,22 +34,6 @@ internal sealed class InputModeSwitch
             {
                 follower.SnapToFront();
             }
-        }
-
-        if (QuitDialogUI.Instance is { IsShowing: true } dialog)
-        {
-            // It takes its place for the mode as it opens.
-            dialog.Hide();
-            dialog.Show();
-        }
-
-        PhotoCaptureController.Instance?.RefreshInputGuidance();
-
-        WebViewNavBar.Instance?.UpdateModeLabel();
-
-        if (QRCameraScanner.Instance is { IsScanning: true } scanner)
-        {
-            scanner.RefreshPreviewPlacement();
         }
     }
 }

@@ -46,6 +46,9 @@ public sealed class WebViewPointerBridge : SingleInstance<WebViewPointerBridge>
         _pinch.Tapped += OnHandTap;
     }
 
+    /// <summary>For everything whose place or wording depends on the mode.</summary>
+    public event Action? InputModeChanged;
+
     public enum InputMode
     {
         /// <summary>The panel stays where it is.</summary>
@@ -242,6 +245,8 @@ public sealed class WebViewPointerBridge : SingleInstance<WebViewPointerBridge>
         {
             _reticle?.Hide();
         }
+
+        InputModeChanged?.Invoke();
     }
 
     /// <summary>True while the hands move the AR content, and so must not click.</summary>

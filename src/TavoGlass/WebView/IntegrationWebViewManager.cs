@@ -1,7 +1,5 @@
 using TavoGlass.Core;
 using TavoGlass.Platform.Web;
-using TavoGlass.Pointing;
-using TavoGlass.UI.NavBar;
 
 namespace TavoGlass.WebView;
 
@@ -16,6 +14,11 @@ public sealed class IntegrationWebViewManager : SingleInstance<IntegrationWebVie
 
     [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(_root), nameof(_canvasWebView))]
     private bool _isInitialized { get; set; }
+
+    /// <summary>With the panel that shows the page; raised for every opening, also while the view is open.</summary>
+    public event Action<WebViewPanel>? Opened;
+
+    public event Action? Closed;
 
     public void Initialize(SceneObject? root)
     {
@@ -62,11 +65,7 @@ public sealed class IntegrationWebViewManager : SingleInstance<IntegrationWebVie
         Log.Info(_webView is null
             ? "[IntegrationWebViewManager] Deferred LoadUrl (WebView not yet initialized): " + logged
             : "[IntegrationWebViewManager] LoadUrl immediately: " + logged);
-
-        WebViewPointerBridge.Instance?.RegisterSecondaryWebView(_canvasWebView);
-
-        WebViewNavBar.Instance?.SetVisible(false);
-
+        Opened?.Invoke(_canvasWebView);
         Log.Info($"[IntegrationWebViewManager] Opened: url={logged}, active={_root.ActiveInHierarchy}");
     }
 
@@ -78,14 +77,9 @@ public sealed class IntegrationWebViewManager : SingleInstance<IntegrationWebVie
         }
 
         (_currentUrl, _isOpen) = (null, false);
-
-        WebViewPointerBridge.Instance?.UnregisterSecondaryWebView();
-
         Guard.Try("[IntegrationWebViewManager] Clearing the page failed: ", () => _webView?.LoadUrl("about:blank"));
         _root.SetActive(false);
-
-        WebViewNavBar.Instance?.SetVisible(true);
-
+        Closed?.Invoke();
         Log.Info("[IntegrationWebViewManager] Closed");
     }
 

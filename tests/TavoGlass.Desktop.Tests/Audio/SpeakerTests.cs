@@ -1,7 +1,6 @@
 using SDL;
 using TavoGlass.Desktop.Audio;
 using TavoGlass.Engine.Audio;
-using TavoGlass.Testing;
 
 namespace TavoGlass.Desktop.Tests.Audio;
 

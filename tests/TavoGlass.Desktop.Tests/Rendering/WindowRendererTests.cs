@@ -1,6 +1,6 @@
-using TavoGlass.Desktop.Rendering;
 using TavoGlass.Desktop.Room;
 using TavoGlass.Desktop.Tests.Room;
+using TavoGlass.Desktop.Window;
 using static TavoGlass.Desktop.Tests.Rendering.Props;
 
 namespace TavoGlass.Desktop.Tests.Rendering;

@@ -1,7 +1,7 @@
 using TavoGlass.AR;
+using TavoGlass.Desktop.Mapping;
 using TavoGlass.Desktop.Positioning;
 using TavoGlass.Desktop.Room;
-using TavoGlass.Desktop.Room.Scan;
 using TavoGlass.Desktop.Tests.EndToEnd.Harness;
 using TavoGlass.Desktop.Tests.Rendering;
 using TavoGlass.Desktop.Tests.Room;

@@ -1,6 +1,5 @@
-using TavoGlass.Desktop.Host;
+using TavoGlass.Desktop.Mapping;
 using TavoGlass.Desktop.Room;
-using TavoGlass.Desktop.Room.Scan;
 using TavoGlass.Desktop.Tests.Rendering;
 using TavoGlass.Desktop.Vision;
 

@@ -1,4 +1,5 @@
 using TavoGlass.Core;
+using TavoGlass.Core.Startup;
 using TavoGlass.Device;
 using TavoGlass.Device.Xr;
 using TavoGlass.Pointing.Rays;

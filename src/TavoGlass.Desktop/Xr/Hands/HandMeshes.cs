@@ -1,4 +1,3 @@
-using TavoGlass.Desktop.Host;
 using TavoGlass.Desktop.Room;
 using TavoGlass.Platform.Xr;
 

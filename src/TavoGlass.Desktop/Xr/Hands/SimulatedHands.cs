@@ -1,4 +1,3 @@
-using TavoGlass.Desktop.Host;
 using TavoGlass.Platform.Xr;
 
 namespace TavoGlass.Desktop.Xr.Hands;

@@ -1,5 +1,4 @@
 using TavoGlass.Camera;
-using TavoGlass.Desktop.Host;
 using TavoGlass.Desktop.Vision;
 using TavoGlass.Platform.Xr;
 

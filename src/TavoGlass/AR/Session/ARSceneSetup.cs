@@ -1,6 +1,7 @@
 using TavoGlass.AR.Alignment;
 using TavoGlass.AR.Markers;
 using TavoGlass.Core;
+using TavoGlass.Core.Startup;
 using TavoGlass.Device;
 using TavoGlass.Device.Xr;
 

@@ -1,6 +1,7 @@
+using TavoGlass.Desktop.Room;
 using TavoGlass.Desktop.Vision;
 
-namespace TavoGlass.Desktop.Room.Scan;
+namespace TavoGlass.Desktop.Mapping;
 
 /// <summary>Maps the room as a surveyor with a depth camera would: all round from a few stations.</summary>
 public static class RoomScan

@@ -1,9 +1,10 @@
 using TavoGlass.Camera.Photo;
 using TavoGlass.Camera.Qr;
+using TavoGlass.Device;
 using TavoGlass.Device.InputStrategies;
 using static TavoGlass.Device.InputStrategies.GlassInputAction;
 
-namespace TavoGlass.Device;
+namespace TavoGlass.Pointing;
 
 internal enum CameraPreviewKind
 {

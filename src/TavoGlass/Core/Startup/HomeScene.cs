@@ -3,7 +3,7 @@ using TavoGlass.Camera.WebCam;
 using TavoGlass.Device.Xr;
 using TavoGlass.WebView;
 
-namespace TavoGlass.Core;
+namespace TavoGlass.Core.Startup;
 
 /// <summary>The first scene. It holds the rigs of all devices; <see cref="HomeSceneSetup"/> keeps the one that fits.</summary>
 public static class HomeScene

@@ -5,7 +5,7 @@ using TavoGlass.Platform.Glasses;
 using TavoGlass.Pointing.Hands;
 using TavoGlass.Pointing.Rays;
 
-namespace TavoGlass.Core;
+namespace TavoGlass.Core.Startup;
 
 /// <summary>
 /// Sets the first scene up for glasses that track the head: their XR origin on, and all that competes with gaze and pinch off.
@@ -38,16 +38,13 @@ internal sealed class ArTrackingRig(HomeSceneSetup setup, PersistentTree tree)
         DisableOtherRigs();
         DisableInteractors(origin.Owner);
         tree.Add<HandRayDebugger>();
-
         tree.Add<OppositePalmHeadFollowXreal>("OppositePalmHeadFollow");
-
         DisableSdkControllers();
         setup.StartRoutine(SuppressTrackingTipsAsync);
 
         var companion = tree.Add<CompanionController>();
         companion.Initialize();
         setup.Owner.Add(new CompanionHooks(companion));
-
         tree.Add<GlassTouchHandler>();
 
         Log.Info($"[HomeSceneSetup] AR tracking set-up complete under '{tree.Root.Name}'");

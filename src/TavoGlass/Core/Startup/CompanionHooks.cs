@@ -1,7 +1,7 @@
 using TavoGlass.Companion;
 using TavoGlass.Platform.Xr;
 
-namespace TavoGlass.Core;
+namespace TavoGlass.Core.Startup;
 
 /// <summary>Tells the phone's screen when the glasses come and go.</summary>
 internal sealed class CompanionHooks(CompanionController controller) : Component

@@ -1,10 +1,10 @@
 using TavoGlass.Call;
+using TavoGlass.Device;
 using TavoGlass.Device.InputStrategies;
-using TavoGlass.Pointing;
 using TavoGlass.WebView;
 using static TavoGlass.Device.InputStrategies.GlassInputAction;
 
-namespace TavoGlass.Device;
+namespace TavoGlass.Pointing;
 
 /// <summary>On devices without head tracking, passes the wearer's actions on to the page as "glassInput" messages.</summary>
 public sealed class GlassInputBridge : SingleInstance<GlassInputBridge>

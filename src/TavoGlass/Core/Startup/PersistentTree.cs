@@ -12,7 +12,7 @@ using TavoGlass.UI.SoftKeyboard;
 using TavoGlass.Voice;
 using TavoGlass.WebView;
 
-namespace TavoGlass.Core;
+namespace TavoGlass.Core.Startup;
 
 /// <summary>The root that survives scene loads, with one child for each long-lived component.</summary>
 internal sealed class PersistentTree
@@ -36,18 +36,12 @@ internal sealed class PersistentTree
             tree.Add<ARSessionController>();
         }
 
-
         tree.Add<WebViewLayoutManager>();
-
         tree.Add<CallMessageBridge>();
         tree.Add<CallSessionController>();
-
         tree.Add<SessionEnergyManager>();
-
         tree.Add<GlassButtonHandler>();
-
         tree.Add<QuitDialogUI>();
-
         tree.Add<QRCameraScanner>();
         tree.Add<PhotoCaptureController>();
 
@@ -67,7 +61,6 @@ internal sealed class PersistentTree
         }
 
         tree.Add<NativeKeyboardBridge>();
-
         tree.Add<NativeFilePickerBridge>();
 
         if (MainThreadDispatcher.Instance is null)

@@ -2,8 +2,9 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using TavoGlass.Desktop.Positioning;
 using TavoGlass.Desktop.Rendering;
+using TavoGlass.Desktop.Room;
 
-namespace TavoGlass.Desktop.Room.Scan;
+namespace TavoGlass.Desktop.Mapping;
 
 /// <summary>The room's map for the sample site: scanned on first demand, and kept in the data folder until the room changes.</summary>
 public sealed class RoomMapStore(World world, GlGraphics graphics, RoomRenderer room) : IDisposable

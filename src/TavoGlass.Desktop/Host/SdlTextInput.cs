@@ -1,10 +1,11 @@
 using SDL;
-using TavoGlass.Desktop.Host;
+using TavoGlass.Desktop.Android.Keyboard;
 using TavoGlass.Desktop.Hud;
+using TavoGlass.Desktop.Web;
 using TavoGlass.Desktop.Window;
 using static SDL.SDL3;
 
-namespace TavoGlass.Desktop.Android.Keyboard;
+namespace TavoGlass.Desktop.Host;
 
 /// <summary>Has the desktop's input method on exactly while the keyboard is open, or it would swallow the keys that walk.</summary>
 internal sealed class SdlTextInput(DesktopInputMethod keyboard, GlassesWindow view) : ISimulated

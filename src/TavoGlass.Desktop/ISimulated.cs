@@ -1,4 +1,4 @@
-namespace TavoGlass.Desktop.Host;
+namespace TavoGlass.Desktop;
 
 /// <summary>A part of the simulated device that changes with time.</summary>
 public interface ISimulated

@@ -1,6 +1,6 @@
 using TavoGlass.Platform.Android;
 
-namespace TavoGlass.Core;
+namespace TavoGlass.Core.Startup;
 
 /// <summary>Asks for the runtime permissions one after another, because Android shows only one request at a time.</summary>
 internal static class StartupPermissions

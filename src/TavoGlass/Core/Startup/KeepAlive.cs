@@ -1,7 +1,7 @@
 using TavoGlass.Platform.Android;
 using TavoGlass.Platform.Web;
 
-namespace TavoGlass.Core;
+namespace TavoGlass.Core.Startup;
 
 /// <summary>Keeps the device, its screen and the page's media running while nobody touches anything.</summary>
 internal sealed class KeepAlive

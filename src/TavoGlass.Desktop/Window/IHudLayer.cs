@@ -1,7 +1,6 @@
 using TavoGlass.Desktop.Rendering;
-using TavoGlass.Desktop.Window;
 
-namespace TavoGlass.Desktop.Hud;
+namespace TavoGlass.Desktop.Window;
 
 /// <summary>Something that the desktop or the simulated system draws over the application's picture. No camera sees it.</summary>
 public interface IHudLayer

@@ -1,6 +1,7 @@
+using TavoGlass.Desktop.Rendering;
 using TavoGlass.Desktop.Room;
 
-namespace TavoGlass.Desktop.Rendering;
+namespace TavoGlass.Desktop.Window;
 
 /// <summary>
 /// Composes the window's frames. Between <see cref="BeginFrame"/> and <see cref="EndFrame"/> everything is only recorded, later

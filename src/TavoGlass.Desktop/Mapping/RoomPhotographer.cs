@@ -1,8 +1,9 @@
 using TavoGlass.Desktop.Cameras;
 using TavoGlass.Desktop.Rendering;
+using TavoGlass.Desktop.Room;
 using TavoGlass.Desktop.Vision;
 
-namespace TavoGlass.Desktop.Room.Scan;
+namespace TavoGlass.Desktop.Mapping;
 
 /// <summary>
 /// Photographs the room, without the wearer's hands, for a caller on any thread. Each picture costs the main thread one drawing;

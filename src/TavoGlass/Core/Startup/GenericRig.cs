@@ -1,4 +1,5 @@
-namespace TavoGlass.Core;
+
+namespace TavoGlass.Core.Startup;
 
 /// <summary>Sets the first scene up for a device without head tracking: a fixed camera, and everything XR off.</summary>
 internal static class GenericRig

@@ -1,11 +1,14 @@
+using TavoGlass.Camera.Photo;
+using TavoGlass.Camera.Qr;
 using TavoGlass.Device;
 using TavoGlass.Platform.Web;
 using TavoGlass.Pointing;
+using TavoGlass.UI;
 using TavoGlass.UI.Keyboard;
 using TavoGlass.UI.NavBar;
 using TavoGlass.WebView;
 
-namespace TavoGlass.Core;
+namespace TavoGlass.Core.Startup;
 
 /// <summary>Places the web-view canvas for the device and hands its two web views to the components that drive them.</summary>
 internal sealed class WebViewSetup(PersistentTree tree)
@@ -28,7 +31,6 @@ internal sealed class WebViewSetup(PersistentTree tree)
         }
 
         GlassButtonHandler.Instance?.SetWebViewCanvas(canvas.Transform);
-
         HomeSceneSetup.EnsureTrackedDeviceRaycaster(canvas);
         if (!_tracksHead)
         {
@@ -71,14 +73,31 @@ internal sealed class WebViewSetup(PersistentTree tree)
         }
     }
 
+    private static void FollowInputMode()
+    {
+        if (QuitDialogUI.Instance is { IsShowing: true } dialog)
+        {
+            // It takes its place for the mode as it opens.
+            dialog.Hide();
+            dialog.Show();
+        }
+
+        PhotoCaptureController.Instance?.RefreshInputGuidance();
+        WebViewNavBar.Instance?.UpdateModeLabel();
+        if (QRCameraScanner.Instance is { IsScanning: true } scanner)
+        {
+            scanner.RefreshPreviewPlacement();
+        }
+    }
+
     private void HandOver(WebViewPanel panel)
     {
         panel.KeyboardEnabled = true;
         WebViewController.Instance?.Initialize(panel);
         WebViewLayoutManager.Instance?.webViewRect = panel.Rect;
-
-        tree.Add<WebViewPointerBridge>().Initialize(panel);
-
+        var pointer = tree.Add<WebViewPointerBridge>();
+        pointer.Initialize(panel);
+        pointer.InputModeChanged += FollowInputMode;
         panel.Initialized += view => AddPageControls(panel, view);
     }
 
@@ -116,7 +135,18 @@ internal sealed class WebViewSetup(PersistentTree tree)
 
         var way = referenced is null ? "name search" : "scene reference";
         Log.Info($"[HomeSceneSetup] Integration WebView canvas found by {way}: {canvas.Name}");
-        (IntegrationWebViewManager.Instance ?? tree.Add<IntegrationWebViewManager>()).Initialize(canvas);
+        var integration = IntegrationWebViewManager.Instance ?? tree.Add<IntegrationWebViewManager>();
+        integration.Initialize(canvas);
+        integration.Opened += static panel =>
+        {
+            WebViewPointerBridge.Instance?.RegisterSecondaryWebView(panel);
+            WebViewNavBar.Instance?.SetVisible(false);
+        };
+        integration.Closed += static () =>
+        {
+            WebViewPointerBridge.Instance?.UnregisterSecondaryWebView();
+            WebViewNavBar.Instance?.SetVisible(true);
+        };
         Log.Info("[HomeSceneSetup] Integration WebView ready");
     }
 }

@@ -1,6 +1,4 @@
-using TavoGlass.Desktop.Web;
-
-namespace TavoGlass.Desktop.Android.Keyboard;
+namespace TavoGlass.Desktop.Web;
 
 /// <summary>What the system's keyboard types into: a native text field, or a page.</summary>
 public interface ITypingTarget

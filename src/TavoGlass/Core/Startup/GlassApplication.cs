@@ -4,7 +4,7 @@ using TavoGlass.Call;
 using TavoGlass.Companion;
 using TavoGlass.Media;
 
-namespace TavoGlass.Core;
+namespace TavoGlass.Core.Startup;
 
 /// <summary>What a host calls once it has put the settings and the platform's services into a world.</summary>
 public static class GlassApplication
@@ -16,9 +16,7 @@ public static class GlassApplication
 
         // Empty: it exists so that unloading it takes away whatever a call has put into it.
         world.Scenes.Register(CallSessionController.callSceneName, static () => { });
-
         world.Scenes.Register(ARScene.Name, ARScene.Build);
-
         ARTemplates.Register(world.Resources);
         CompanionIcons.Register(world.Resources);
     }
