@@ -107,6 +107,8 @@ public sealed class ChromiumWebView : IWebView
 
     public void PointerUp(Vector2 point) => _pointer.SetButton(ToPixels(point), isDown: false);
 
+    public void CancelPress(Vector2 point) => _pointer.CancelPress(ToPixels(point));
+
     public void Scroll(Vector2 delta, Vector2 point) => _pointer.Scroll(delta, ToPixels(point));
 
     public void SetFocused(bool focused)

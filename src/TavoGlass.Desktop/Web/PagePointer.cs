@@ -30,11 +30,18 @@ internal sealed class PagePointer(DevToolsSession session, CommandQueue queue)
     /// <summary>A new document does not know where the pointer rests.</summary>
     public void ForgetPosition() => _position = null;
 
-    public void SetButton(Vector2 point, bool isDown)
+    public void SetButton(Vector2 point, bool isDown, int clickCount = 1)
     {
         MoveTo(point);
         _isDown = isDown;
-        Enqueue(new { type = isDown ? "mousePressed" : "mouseReleased", point.X, point.Y, button = "left", clickCount = 1 });
+        Enqueue(new { type = isDown ? "mousePressed" : "mouseReleased", point.X, point.Y, button = "left", clickCount });
+    }
+
+    public void CancelPress(Vector2 point)
+    {
+        // Chromium decides at the press whether a click will follow, so one that counts as none has to take its place first.
+        SetButton(point, isDown: true, clickCount: 0);
+        SetButton(point, isDown: false, clickCount: 0);
     }
 
     public void Scroll(Vector2 delta, Vector2 point)

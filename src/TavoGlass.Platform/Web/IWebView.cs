@@ -63,7 +63,11 @@ public interface IWebView : IDisposable
 
     void PointerDown(Vector2 point);
 
+    /// <summary>The page takes a press and its release for a click.</summary>
     void PointerUp(Vector2 point);
+
+    /// <summary>Releases a press so that it makes no click.</summary>
+    void CancelPress(Vector2 point);
 
     /// <param name="delta">Pixels; positive scrolls towards the right and the end of the page.</param>
     void Scroll(Vector2 delta, Vector2 point);

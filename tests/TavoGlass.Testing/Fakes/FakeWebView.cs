@@ -130,7 +130,13 @@ public sealed class FakeWebView(PixelSize size, WebViewOptions options) : IWebVi
 
     public void PointerDown(Vector2 point) => Presses.Add((point, true));
 
-    public void PointerUp(Vector2 point) => Presses.Add((point, false));
+    public void PointerUp(Vector2 point)
+    {
+        Presses.Add((point, false));
+        Clicks.Add((point, false));
+    }
+
+    public void CancelPress(Vector2 point) => Presses.Add((point, false));
 
     public void Scroll(Vector2 delta, Vector2 point) => Scrolls.Add((delta, point));
 

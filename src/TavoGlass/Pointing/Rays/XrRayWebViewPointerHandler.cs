@@ -79,7 +79,7 @@ public sealed class XrRayWebViewPointerHandler : Component, IPointerHandler
         {
             // Let go early, so that the page sees no long press.
             _isDragging = true;
-            view.PointerUp(_downNormalizedPoint);
+            view.CancelPress(_downNormalizedPoint);
         }
 
         if (_isDragging && Vector2.DistanceSquared(point, _lastNormalizedPoint) > LeastScrollSquared)
@@ -92,11 +92,11 @@ public sealed class XrRayWebViewPointerHandler : Component, IPointerHandler
 
     private void Release(IWebView view, Vector2 seenAt)
     {
-        var point = Rect.Unit.Contains(seenAt) ? seenAt : _downNormalizedPoint;
-        view.PointerUp(point);
         if (!_isDragging)
         {
-            view.Click(point);
+            // The release is the click: sending one besides would press the page's button twice.
+            var point = Rect.Unit.Contains(seenAt) ? seenAt : _downNormalizedPoint;
+            view.PointerUp(point);
             Log.Info($"[XrRayWebViewPointer] Click at ({point.X:F2}, {point.Y:F2})");
         }
 
