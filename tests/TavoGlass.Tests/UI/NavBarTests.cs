@@ -57,11 +57,11 @@ public class NavBarTests
     public void A_call_hides_all_but_the_mode_label()
     {
         using var glasses = TestGlasses.Start();
-        Assert.Equal("", glasses.TextOf("ModeLabel"));
+        Assert.Equal(("", false), (glasses.TextOf("ModeLabel"), glasses.Shows("ModeGround")));
 
-        glasses.InCall();
         WebViewPointerBridge.Instance!.ToggleDof();
-        Assert.Equal((false, "追従"), (glasses.Shows("Btn_Home"), glasses.TextOf("ModeLabel")));
+        glasses.InCall();
+        Assert.Equal((false, "追従", true), (glasses.Shows("Btn_Home"), glasses.TextOf("ModeLabel"), glasses.Shows("ModeGround")));
 
         glasses.Post("callEnd");
         glasses.Advance(1);

@@ -9,7 +9,10 @@ internal static class NavBarParts
     private const float ButtonWidth = 56;
     private const float Spacing = 4;
     private const float Margin = 8;
+    private const float FontSize = 22;
 
+    // White icons and grey text are lost on a white page or a pale wall. Black costs a see-through display no light.
+    private static readonly Color GroundColor = Color.Black.WithAlpha(0.9f);
     private static readonly Color LabelColor = new(0.5f, 0.5f, 0.5f);
     private static readonly ButtonTints Tints = new(Color.Clear, Color.White.WithAlpha(0.1f), Color.White.WithAlpha(0.2f), Color.Clear);
 
@@ -20,8 +23,7 @@ internal static class NavBarParts
         bar.DockAtTop(Height);
         bar.Add(new StackLayout(StackDirection.Row) { Spacing = Spacing, Padding = new Insets(Margin, 2, Margin, 2) });
 
-        // White icons are lost on a white page or a pale wall. Black costs a see-through display no light.
-        var ground = bar.AddImage("Ground", Color.Black.WithAlpha(0.8f), raycastTarget: false);
+        var ground = bar.AddImage("Ground", GroundColor, raycastTarget: false);
         ground.Owner.Add(new LayoutItem { Ignored = true });
         ground.Rect.Pin(Vector2.Zero, Vector2.Zero, new Vector2((2 * Margin) + (buttons * (ButtonWidth + Spacing)) - Spacing, Height));
         return bar;
@@ -49,11 +51,21 @@ internal static class NavBarParts
         return label;
     }
 
-    public static Label AddModeLabel(SceneObject bar)
+    /// <returns>The label, and the ground to fit to its text with <see cref="FitGround"/>.</returns>
+    public static (Label Label, SceneObject Ground) AddModeLabel(SceneObject bar)
     {
+        var ground = bar.AddImage("ModeGround", GroundColor, raycastTarget: false).Owner;
+        PinToRightEnd(ground, inset: 0, width: 0);
         var label = AddLabel(bar, "ModeLabel", Alignment.End);
         PinToRightEnd(label.Owner, inset: Margin, width: 320);
-        return label;
+        return (label, ground);
+    }
+
+    /// <param name="text">Japanese, in which every character is as wide as the font is high.</param>
+    public static void FitGround(SceneObject ground, string text)
+    {
+        ground.SetActive(text.Length > 0);
+        ground.Rect.SizeDelta = new Vector2((text.Length * FontSize) + (2 * Margin), 0);
     }
 
     /// <returns>The image to turn. It is centred in a slot, because the layout moves a child's pivot to its corner.</returns>
@@ -67,7 +79,7 @@ internal static class NavBarParts
 
     private static Label AddLabel(SceneObject parent, string name, Alignment alignment)
     {
-        var label = parent.AddLabel(name, "", fontSize: 22, LabelColor);
+        var label = parent.AddLabel(name, "", FontSize, LabelColor);
         (label.Horizontal, label.Wrap) = (alignment, false);
         return label;
     }

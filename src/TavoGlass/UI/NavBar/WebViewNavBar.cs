@@ -28,6 +28,7 @@ public sealed class WebViewNavBar : SingleInstance<WebViewNavBar>
     private Button? forwardButton;
     private Image? forwardIcon;
     private Label? modeLabel;
+    private SceneObject? _modeGround;
     private Label? _handLabel;
     private Image? _loadingIndicator;
     private Routine? _historyQuery;
@@ -36,6 +37,14 @@ public sealed class WebViewNavBar : SingleInstance<WebViewNavBar>
     private bool _hideCompanionControls;
 
     private static Vector2 PointerOrCenter => WebViewPointerBridge.Instance?.GetCurrentPointerNormalized() ?? PagePoint.Center;
+
+    private static string ModeName => WebViewPointerBridge.Instance?.CurrentInputMode switch
+    {
+        InputMode.Laser0Dof => "追従",
+        InputMode.RightHand3Dof => "右手ハンドトラッキング",
+        InputMode.LeftHand3Dof => "左手ハンドトラッキング",
+        _ => "",
+    };
 
     /// <param name="hideUI">Leaves out the hand toggle, for glasses whose phone has one.</param>
     public void Initialize(IWebView view, SceneObject canvasParent, string? initialUrl, bool hideUI)
@@ -49,19 +58,20 @@ public sealed class WebViewNavBar : SingleInstance<WebViewNavBar>
     /// <summary>The mode label stays either way.</summary>
     public void SetVisible(bool visible)
     {
-        foreach (var child in navBarPanel?.Children.Where(child => child != modeLabel?.Owner) ?? [])
+        foreach (var child in navBarPanel?.Children.Where(child => child != modeLabel?.Owner && child != _modeGround) ?? [])
         {
             child.SetActive(visible);
         }
     }
 
-    public void UpdateModeLabel() => modeLabel?.Text = WebViewPointerBridge.Instance?.CurrentInputMode switch
+    public void UpdateModeLabel()
     {
-        InputMode.Laser0Dof => "追従",
-        InputMode.RightHand3Dof => "右手ハンドトラッキング",
-        InputMode.LeftHand3Dof => "左手ハンドトラッキング",
-        _ => "",
-    };
+        if (modeLabel is not null && _modeGround is not null)
+        {
+            modeLabel.Text = ModeName;
+            NavBarParts.FitGround(_modeGround, modeLabel.Text);
+        }
+    }
 
     /// <summary>Adds a spinner after the buttons, which shows while a page loads. The bar has none by default.</summary>
     public void AddLoadingIndicator() => _loadingIndicator ??= navBarPanel is null ? null : NavBarParts.AddLoadingIndicator(navBarPanel);
@@ -129,7 +139,7 @@ public sealed class WebViewNavBar : SingleInstance<WebViewNavBar>
         }
 
         RefreshHistoryButtons();
-        modeLabel = NavBarParts.AddModeLabel(bar);
+        (modeLabel, _modeGround) = NavBarParts.AddModeLabel(bar);
         UpdateModeLabel();
     }
 
