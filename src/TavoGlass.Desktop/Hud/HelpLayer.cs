@@ -2,6 +2,7 @@ using SDL;
 using TavoGlass.Desktop.Controls;
 using TavoGlass.Desktop.Rendering;
 using TavoGlass.Desktop.Window;
+using TavoGlass.UI.Keyboard;
 
 namespace TavoGlass.Desktop.Hud;
 
@@ -38,6 +39,9 @@ public sealed class HelpLayer : IHudLayer, IInputHandler
 
     private bool _open;
 
+    /// <summary>The glass keyboard has its language key where the hint stands.</summary>
+    private static bool IsCornerTaken => GlassKeyboard.Instance is { IsVisible: true };
+
     public bool Handle(in SDL_Event e)
     {
         var isToggle = e.IsKeyPress(out var key) && key == SDL_Scancode.SDL_SCANCODE_F1;
@@ -51,7 +55,7 @@ public sealed class HelpLayer : IHudLayer, IInputHandler
         {
             DrawList(painter, layout);
         }
-        else
+        else if (!IsCornerTaken)
         {
             DrawHint(painter, layout.Glasses);
         }
