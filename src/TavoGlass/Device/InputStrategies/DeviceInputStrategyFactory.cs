@@ -7,7 +7,6 @@ public static class DeviceInputStrategyFactory
         DeviceType.DynaEdge => new GxrInputStrategy(),
         DeviceType.Vuzix or DeviceType.Blade or DeviceType.EditorSimulated => new VuzixInputStrategy(),
         DeviceType.Miruza or DeviceType.XrealAir => new XrRayInputStrategy(),
-
         DeviceType.RealWear => new RealWearInputStrategy(),
         _ => new DefaultInputStrategy(),
     };
