@@ -9,7 +9,9 @@ public sealed class KeyboardLayer(DesktopInputMethod keyboard) : IHudLayer
 {
     private static readonly Vector2 StripSize = new(800, 64);
     private static readonly Vector2 AtFoot = new(240, 646);
-    private static readonly Vector2 AtHead = new(240, 10);
+
+    // Clear of the navigation bar's buttons.
+    private static readonly Vector2 AtHead = new(320, 10);
     private static readonly Color Shade = new(0.1f, 0.12f, 0.16f, 0.96f);
     private static readonly Color Accent = new(0.55f, 0.78f, 1);
 
