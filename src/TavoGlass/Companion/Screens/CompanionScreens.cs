@@ -28,7 +28,8 @@ internal sealed class CompanionScreens : IDisposable
         var root = safeArea.AddRect("Root");
 
         _connectionNotice = root.AddImage("Notice", COL_BG).Owner;
-        Widgets.Label(_connectionNotice, "グラスの接続を確認中...\n\nSearching for glasses...", 42, COL_TXT_DIM).Rect.Anchor(0.08f, 0.3f, 0.92f, 0.7f);
+        Widgets.Label(_connectionNotice, "グラスの接続を確認中...\n\nSearching for glasses...", 42, COL_TXT_DIM)
+            .Rect.Anchor(0.08f, 0.3f, 0.92f, 0.7f);
 
         _controlsRoot = root.AddRect("Ctrl");
         Controls = new ControlsScreen(_controlsRoot, _widgets, Buttons, actions);
