@@ -27,3 +27,6 @@ export function toggle(label, isOn, onchange, attributes = {}) {
 export const row = (...children) => h('div', { class: 'row' }, children);
 
 export const card = (title, ...children) => h('section', { class: 'card' }, title && h('h2', {}, title), children);
+
+/** A tap counts for any file input within its grandparent, and a key click for any text input within its parent. This keeps them off. */
+export const apart = (element, attributes) => h('div', attributes, h('div', {}, element));

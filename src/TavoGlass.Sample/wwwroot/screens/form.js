@@ -1,16 +1,12 @@
 // One control of each kind that the application treats in a way of its own.
 import { post } from '../lib/bridge.js';
-import { button, h } from '../lib/dom.js';
+import { apart, button, h } from '../lib/dom.js';
 import { t } from '../lib/i18n.js';
 import { centreOf } from '../lib/keys.js';
 import { status } from '../lib/status.js';
 
 // A click on anything but an input ends, within half a second, with the application taking the focus away.
 const CLICK_SETTLES_MS = 600;
-
-// A tap counts for any file input within its grandparent, and a key click for any text input within its parent. Each control is
-// wrapped deeply enough to stand alone, and the space between them lies on a backdrop that is wrapped likewise.
-const apart = (element, attributes) => h('div', attributes, h('div', {}, element));
 
 const field = (label, control, ...beside) =>
   h('div', {}, apart(h('label', { for: control.id, class: 'hint' }, label)), apart([control, beside]));
@@ -42,6 +38,7 @@ export default {
   icon: '📝',
   title: () => t('フォーム', 'Form'),
   render: ({ signal }) => [
+    // The space between the controls lies on a backdrop that stands apart like them.
     apart(h('div'), { class: 'backdrop' }),
     h('div', { class: 'columns form' },
       field(t('名前', 'Name'), h('input', { id: 'name', autocomplete: 'off' })),

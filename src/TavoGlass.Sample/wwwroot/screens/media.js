@@ -1,6 +1,6 @@
 // Media that is cached and then shown from the device alone, and the files that move between the page and the device.
 import { on, post } from '../lib/bridge.js';
-import { button, card, h, row } from '../lib/dom.js';
+import { apart, button, card, h, row } from '../lib/dom.js';
 import { t } from '../lib/i18n.js';
 import { status } from '../lib/status.js';
 
@@ -133,12 +133,12 @@ export default {
       h('div', { class: 'columns' },
         stage.element,
         card(t('端末に保存して表示', 'Cache, then show from the device'), items.map(item => itemRow(item, stage)))),
-      row(
+      apart(row(
         button(t('ダウンロード', 'Download'), download, { id: 'download' }),
         button(t('アップロード', 'Upload'), upload, { id: 'upload' }),
         button(t('アプリを更新', 'Update the app'), () => post('installApk', { url: `${location.origin}/api/update.apk` }), { id: 'update' }),
-        button(t('キャッシュを消去', 'Clear the cache'), clear, { id: 'clear', class: 'danger' })),
-      picker(stage),
+        button(t('キャッシュを消去', 'Clear the cache'), clear, { id: 'clear', class: 'danger' }))),
+      apart(picker(stage)),
     ];
   },
 };
