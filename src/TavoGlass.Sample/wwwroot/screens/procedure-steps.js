@@ -1,5 +1,6 @@
 // The procedure's content. Places are metres in the frame of the workshop's survey, which its point cloud and its map share.
 import { t } from '../lib/i18n.js';
+import { media } from './procedure-media.js';
 
 // The headings of someone who faces these walls.
 const FRONT = -20;
@@ -7,7 +8,6 @@ const RIGHT = 70;
 
 const at = (posx, posy, posz, roty = 0) => ({ posx, posy, posz, roty });
 const sized = size => ({ scax: size, scay: size, scaz: size });
-const media = name => `${location.origin}/procedure/${name}`;
 
 /** A way along the floor from `basepos`, by its corners' distances to the right and ahead. */
 const way = (basepos, ...corners) =>
@@ -36,15 +36,15 @@ export default () => [
     text: t('コンプレッサーの圧力を図と比べてください。近づくとチャイムが鳴ります。', 'Compare the compressor’s pressure with the picture. A chime sounds as you come near.'),
     arObjects: {
       'AR-Circle': { controls: { ...at(2.51, 0.71, -1.04, RIGHT), ...sized(2.5) } },
-      ARimage: { gauge: { ...at(2.60, 1.15, -1.01, RIGHT), message: media('gauge.png') } },
-      ARaudio: { chime: { ...at(2.44, 1.05, -0.55, RIGHT), message: media('chime.wav') } },
+      ARimage: { gauge: { ...at(2.60, 1.15, -1.01, RIGHT), message: media('gauge') } },
+      ARaudio: { chime: { ...at(2.44, 1.05, -0.55, RIGHT), message: media('chime') } },
     },
   },
   {
     id: 'valve',
     text: t('モデルのとおりにバルブを閉めてください。', 'Close the air valve the way the model shows.'),
     arObjects: {
-      loadedmodel: { valve: { ...at(2.41, 1.10, -0.61, RIGHT), ...sized(1.5), message: media('valve.glb'), title: t('バルブ', 'Valve') } },
+      loadedmodel: { valve: { ...at(2.41, 1.10, -0.61, RIGHT), ...sized(1.5), message: media('valve'), title: t('バルブ', 'Valve') } },
       ARFloatText: { valve: { ...at(2.41, 1.40, -0.61, RIGHT), message: t('時計回りに閉める', 'Clockwise to close') } },
     },
   },

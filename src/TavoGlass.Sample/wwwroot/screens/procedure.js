@@ -5,6 +5,7 @@ import { t } from '../lib/i18n.js';
 import { navigate } from '../lib/router.js';
 import { status } from '../lib/status.js';
 import { listenForCommands, stepWords } from '../lib/voice.js';
+import { cacheCard } from './procedure-media.js';
 import steps from './procedure-steps.js';
 
 const ZONE = 'workshop';
@@ -163,5 +164,7 @@ export default {
   icon: '🧭',
   title: () => t('作業手順', 'Procedure'),
   render: ({ query, signal }) =>
-    (Object.hasOwn(anchorings, query.get('anchor')) ? player(() => anchorings[query.get('anchor')].block(query), signal) : chooser()),
+    (Object.hasOwn(anchorings, query.get('anchor'))
+      ? player(() => anchorings[query.get('anchor')].block(query), signal)
+      : [chooser(), cacheCard(signal)]),
 };
