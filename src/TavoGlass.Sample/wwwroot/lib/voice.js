@@ -44,7 +44,12 @@ export function listenForCommands(commands, onCommand, signal) {
 
 /** Calls `onText(text, isPartial)` for whatever is said, until `signal` aborts. */
 export function dictate(onText, signal) {
-  on('voiceResult', ({ text, partial }) => onText(text, partial), start({}, signal));
+  const listening = start({}, signal);
+  on('voiceResult', ({ text, partial }) => onText(text, partial), listening);
+  if (!listening.aborted) {
+    post('micSessionStart');
+    listening.addEventListener('abort', () => post('micSessionEnd'));
+  }
 }
 
 /** Gives the signal that ends this listener's turn. */

@@ -1,6 +1,6 @@
 // The wearer's end of a call. While it is open only the foot of the page shows, so everything moves into one strip there.
 import { on, post } from '../lib/bridge.js';
-import { button, card, h, row } from '../lib/dom.js';
+import { button, card, h, row, toggle } from '../lib/dom.js';
 import { t } from '../lib/i18n.js';
 import { status } from '../lib/status.js';
 import { DEFAULT_CHANNEL, fetchTicket, signallingUrl } from '../lib/tickets.js';
@@ -19,6 +19,17 @@ function forwardPointers(ticket) {
   };
   return socket;
 }
+
+/** The rarer actions, which take the place of the usual ones when the wearer asks. */
+const extras = () => [
+  toggle(t('円を拡大', 'Big circle'), false, isBig => post('callLocalScale', { scale: isBig ? 1 : 0 }), { id: 'callLocalScale' }),
+  ...[
+    ['callLocalClear', t('円を消す', 'No circle')],
+    ['callAnnotation', t('注釈', 'Annotate')],
+    ['callAnnotationClear', t('消去', 'Erase')],
+    ['callFreeze', t('静止', 'Freeze')],
+  ].map(([action, label]) => button(label, () => post(action), { id: action })),
+];
 
 function callStrip(signal) {
   const state = h('output', { id: 'callState' }, t('接続中…', 'Connecting…'));
@@ -48,10 +59,14 @@ function callStrip(signal) {
     }
   }, signal);
 
+  const [usual, rare] = [[h('p', {}, state, place), ...Object.values(switches), zoomButton()], extras()];
+  const showRare = isOn => [...usual, ...rare].forEach(element => { element.hidden = rare.includes(element) !== isOn; });
+  showRare(false);
+
   return h('div', { class: 'call-strip' },
-    h('p', {}, state, place),
-    Object.values(switches),
-    zoomButton(),
+    usual,
+    rare,
+    toggle('…', false, showRare, { id: 'callMore' }),
     button(t('終了', 'End call'), () => post('callEnd'), { id: 'callEnd', class: 'danger' }));
 }
 

@@ -51,5 +51,6 @@ export default {
       row(
         switcher(t('ログイン', 'Log in'), 'login', 'logout', { token: 'sample' }),
         sender(t('ログ', 'Log'), '_debug', { msg: 'Hello from the sample page' }),
+        sender(t('キーボードを閉じる', 'Hide keyboard'), 'dismissKeyboard'),
         sender(t('終了', 'Quit'), 'quitApp', {}, { class: 'danger' })))),
 };
