@@ -28,9 +28,10 @@ public sealed class TestOrigin : IDisposable
     private readonly ConcurrentQueue<OriginRequest> _requests = new();
 
     /// <param name="address">Another loopback address makes it another host.</param>
-    public TestOrigin(string address = "127.0.0.1")
+    /// <param name="port">For an origin that comes back after it has been stopped; 0 takes a free one.</param>
+    public TestOrigin(string address = "127.0.0.1", int port = 0)
     {
-        _listener = new TcpListener(IPAddress.Parse(address), 0);
+        _listener = new TcpListener(IPAddress.Parse(address), port);
         _listener.Start();
         Url = $"http://{_listener.LocalEndpoint}";
         _ = Task.Run(AcceptAsync);

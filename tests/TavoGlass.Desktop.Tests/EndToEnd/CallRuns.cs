@@ -19,17 +19,15 @@ public class CallRuns
         using var second = new Supporter(program.SampleUrl, "shop");
         program.Page.Until("callState.value === 'Supporters: 2' && callPlace.value === '35.6812, 139.7671'");
         Eventually.True(() => first.VideoSize == new PixelSize(1280, 720) && second.VideoSize == first.VideoSize);
-
-        // The red tool chest stands at the lower left.
-        Eventually.True(() => first.ColorAt(0.1f, 0.905f) is { R: > 0.4f, G: < 0.3f, B: < 0.3f });
+        first.UntilSeesRoomAhead();
 
         var (here, there) = (new Vector2(0.25f, 0.25f), new Vector2(0.55f, 0.85f));
         first.RememberPicture();
         first.Mouse("mousePressed", here);
-        UntilCircle(Red, here);
+        first.UntilCircle(Red, here);
         second.Mouse("mousePressed", here);
         second.Mouse("mouseMoved", there);
-        UntilCircle(Blue, there);
+        first.UntilCircle(Blue, there);
         first.Mouse("mouseReleased", here);
         Eventually.True(() => first.FindCircle(Red, here) is null);
 
@@ -46,9 +44,5 @@ public class CallRuns
         program.Page.Evaluate("callEnd.click()");
         program.Page.Until("!callOpen.disabled");
         Eventually.True(() => first.VideoSize.Width == 0);
-
-        void UntilCircle(int hue, Vector2 spot) => Eventually.True(
-            () => first.FindCircle(hue, spot) is { } found && Vector2.Distance(found, spot) < 0.01f,
-            () => $"It is at {first.FindCircle(hue, spot)}");
     }
 }

@@ -19,11 +19,10 @@ public class CameraRuns
         wearer.Tap(page, "#take");
         wearer.LookAt(new Vector2(0.5f));
         program.UntilPixel(520, 300, CornerPicture.Colors[0]);
-        PinchUntil(program, "[PhotoCaptureController] 撮影: 1280x720");
+        wearer.PinchUntilLogged("[PhotoCaptureController] 撮影: 1280x720");
 
-        // The "Use" button, which stays where it is while the head turns to it.
-        wearer.LookAt(new Vector2(0.333f, 0.737f));
-        PinchUntil(program, "[PhotoCaptureController] 確定");
+        wearer.LookAt(MouseWearer.UsePhotoButton);
+        wearer.PinchUntilLogged("[PhotoCaptureController] 確定");
 
         CornerPicture.Expect(CornerPicture.Decode(page.Receive("captureImageResult").Text("base64")!));
         page.Until("document.getElementById('photo').naturalWidth === 1280");
@@ -62,17 +61,4 @@ public class CameraRuns
         page.Until("!document.body.hasAttribute('data-qr-scanning') && document.getElementById('session').value.includes('Logged in')");
         Assert.Equal(0, program.CountLogged(program.Settings.Sample.LoginToken));
     }
-
-    /// <summary>A pinch that follows the last change too closely is ignored.</summary>
-    private static void PinchUntil(RunningProgram program, string logged) => Eventually.True(
-        () =>
-        {
-            if (program.CountLogged(logged) == 0)
-            {
-                program.Screen.Click(640, 360);
-            }
-
-            return program.CountLogged(logged) > 0;
-        },
-        () => string.Join('\n', program.Log.TakeLast(30)));
 }

@@ -100,6 +100,13 @@ public sealed class Supporter : IDisposable
     public Vector2? FindCircle(int hue, Vector2 near) =>
         Read<float[]?>($"middleOf({hue}, {near.X}, {near.Y})") is { } found ? new Vector2(found) : null;
 
+    public void UntilCircle(int hue, Vector2 spot) => Eventually.True(
+        () => FindCircle(hue, spot) is { } found && Vector2.Distance(found, spot) < 0.01f,
+        () => $"It is at {FindCircle(hue, spot)}");
+
+    /// <summary>Waits for the view from where the wearer starts, in which the red tool chest stands at the lower left.</summary>
+    public void UntilSeesRoomAhead() => Eventually.True(() => ColorAt(0.1f, 0.905f) is { R: > 0.4f, G: < 0.3f, B: < 0.3f });
+
     /// <summary>Of the wearer's sound, in decibels.</summary>
     public double LoudnessAt(int frequency) => Read<double>($"loudnessAt({frequency})");
 

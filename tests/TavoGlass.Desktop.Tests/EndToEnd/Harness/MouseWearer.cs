@@ -10,11 +10,21 @@ public sealed class MouseWearer(RunningProgram program)
 
     private Vector2 _turned;
 
+    /// <summary>Where "Use" is after a photo taken straight ahead. It stays there while the head turns to it.</summary>
+    public static Vector2 UsePhotoButton => new(0.333f, 0.737f);
+
     /// <summary>Taps the phone above its buttons, which only leaves the panel straight ahead.</summary>
     public void FixPanel()
     {
         program.Screen.Click(1446, 38);
         program.UntilLogged("6DoF tap fixed");
+    }
+
+    /// <summary>Looks straight ahead and has the phone's button bring the panel there, after the application has moved it.</summary>
+    public void FetchPanel()
+    {
+        LookAt(new Vector2(0.5f));
+        Click(1365, 80, "Repositioned WebView");
     }
 
     /// <param name="point">Normalized, on the page in front.</param>
@@ -30,9 +40,30 @@ public sealed class MouseWearer(RunningProgram program)
     /// <summary>Looks at an element, once it exists, and pinches.</summary>
     public void Tap(RemotePage page, string selector)
     {
-        var pinches = program.CountLogged("Pinch END");
         LookAt(page.CentreOf(selector));
-        program.Screen.Click(640, 360);
-        program.UntilLogged("Pinch END", pinches + 1);
+        Pinch();
+    }
+
+    /// <summary>For the viewfinder, which ignores a pinch that comes before its first frame or too soon after the last change.</summary>
+    public void PinchUntilLogged(string fragment)
+    {
+        var before = program.CountLogged(fragment);
+        Eventually.True(
+            () =>
+            {
+                Pinch();
+                return program.CountLogged(fragment) > before;
+            },
+            program.LogTail,
+            $"one more \"{fragment}\" in the log");
+    }
+
+    private void Pinch() => Click(640, 360, "Pinch END");
+
+    private void Click(int x, int y, string logged)
+    {
+        var before = program.CountLogged(logged);
+        program.Screen.Click(x, y);
+        program.UntilLogged(logged, before + 1);
     }
 }

@@ -17,6 +17,12 @@ public static class Processes
 
     public static string CommandLineOf(int id) => Read($"/proc/{id}/cmdline").Replace('\0', ' ');
 
+    /// <summary>The memory that is the process's own: without mapped files, which the system drops and reads again as it likes.</summary>
+    public static double MegabytesOf(int id) =>
+        Read($"/proc/{id}/status").Split("RssAnon:") is [_, var rest]
+            ? double.Parse(rest.Split("kB")[0], CultureInfo.InvariantCulture) / 1024
+            : 0;
+
     public static IReadOnlyList<int> DescendantsOf(int ancestor)
     {
         var children = Directory.EnumerateDirectories("/proc")

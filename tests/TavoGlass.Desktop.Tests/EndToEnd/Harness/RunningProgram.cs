@@ -91,6 +91,8 @@ public sealed class RunningProgram : IDisposable
 
     public RemotePage PageAt(Func<string, bool> matchesUrl) => new(Data.BrowserProfile, matchesUrl, LogTail);
 
+    public string LogTail() => string.Join('\n', _log.TakeLast(30));
+
     public int CountLogged(string fragment) => _log.Count(line => line.Contains(fragment, StringComparison.Ordinal));
 
     public void UntilLogged(string fragment, int times = 1) =>
@@ -144,8 +146,6 @@ public sealed class RunningProgram : IDisposable
 
         Assert.True(CountLogged("Unhandled ") == 0, string.Join('\n', _log.SkipWhile(line => !line.Contains("Unhandled ")).Take(30)));
     }
-
-    private string LogTail() => string.Join('\n', _log.TakeLast(30));
 
     private int WaitForExit(Process process)
     {
