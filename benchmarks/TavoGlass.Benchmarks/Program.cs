@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Text.Json;
+using TavoGlass.Benchmarks;
 
 var all = Assembly.GetExecutingAssembly().GetTypes()
     .Where(type => type.IsClass && type.IsAssignableTo(typeof(IBenchmark)))
-    .OrderBy(type => type.Name, StringComparer.Ordinal)
+    .OrderBy(type => type == typeof(SoakBenchmark))
+    .ThenBy(type => type.Name, StringComparer.Ordinal)
     .ToDictionary(type => type.Name.Replace("Benchmark", "").ToLowerInvariant());
 
 if (args is ["--alone", var only, var resultFile])

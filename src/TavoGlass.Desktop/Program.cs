@@ -37,10 +37,12 @@ static bool Run(LaunchRequest launch)
     using var log = new ConsoleLog(Console.Out);
     using var signals = new StopSignals();
     using var host = new DesktopHost(launch, log);
+    using var census = new Census(host.World);
     door.Listen(host.Activity.DeliverLink);
     while (!host.World.QuitRequested && !signals.Received)
     {
         host.RunFrame();
+        census.LogIfAsked();
     }
 
     return host.Activity.RelaunchRequested && !signals.Received;
