@@ -4,7 +4,10 @@ using System.Threading.Channels;
 
 namespace TavoGlass.Sample.Call;
 
-/// <summary>What a client can say: "join" and "watch" bring a ticket, "signal" goes to one uid, "pointer" to the watchers.</summary>
+/// <summary>
+/// What a client can say: "join" and "watch" bring a ticket, "signal" goes to one uid, "pointer" to the watchers, and a watcher's
+/// "reveal" to the users.
+/// </summary>
 internal sealed record SignalMessage(string Type, CallTicket? Ticket = null, uint To = 0, JsonElement? Data = null);
 
 /// <summary>JSON messages over one client's socket. Sending never waits, so a slow client holds up nobody else.</summary>

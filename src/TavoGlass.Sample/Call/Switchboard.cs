@@ -1,6 +1,6 @@
 namespace TavoGlass.Sample.Call;
 
-/// <param name="IsWatcher">A front end that only hears the channel's pointers, and that nobody counts.</param>
+/// <param name="IsWatcher">The wearer's front end, which hears the channel's pointers, carries no media and is not counted.</param>
 internal sealed record Caller(CallTicket Ticket, bool IsWatcher, SignalSocket Socket);
 
 /// <summary>Who is in which channel, and who hears what. Safe on any thread.</summary>
@@ -34,14 +34,14 @@ internal sealed class Switchboard
     {
         lock (_gate)
         {
-            if (sender.IsWatcher || !_callers.Contains(sender))
+            if (!_callers.Contains(sender))
             {
                 return;
             }
 
             foreach (var other in Beside(sender))
             {
-                if (other.IsWatcher ? message.Type == "pointer" : message.Type == "signal" && message.To == other.Ticket.Uid)
+                if (IsFor(other, sender, message))
                 {
                     other.Socket.Send(new { type = message.Type, uid = sender.Ticket.Uid, data = message.Data });
                 }
@@ -61,6 +61,14 @@ internal sealed class Switchboard
             }
         }
     }
+
+    private static bool IsFor(Caller receiver, Caller sender, SignalMessage message) => message.Type switch
+    {
+        "signal" => !sender.IsWatcher && !receiver.IsWatcher && message.To == receiver.Ticket.Uid,
+        "pointer" => !sender.IsWatcher && receiver.IsWatcher,
+        "reveal" => sender.IsWatcher && !receiver.IsWatcher,
+        _ => false,
+    };
 
     private List<Caller> Beside(Caller caller) => _callers.FindAll(other =>
         other != caller && other.Ticket.AppId == caller.Ticket.AppId && other.Ticket.Channel == caller.Ticket.Channel);

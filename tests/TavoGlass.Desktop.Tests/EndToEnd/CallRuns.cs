@@ -14,6 +14,8 @@ public class CallRuns
         using var program = new RunningProgram();
         program.Settings = program.Settings with { Rtc = program.Settings.Rtc with { WarmUp = true } };
         program.Launch("--url", program.SampleUrl + "call?channel=shop").UntilReady();
+        var wearer = new MouseWearer(program);
+        wearer.FixPanel();
         program.Page.Evaluate("callOpen.click()");
         using var first = new Supporter(program.SampleUrl, "shop");
         using var second = new Supporter(program.SampleUrl, "shop");
@@ -41,8 +43,32 @@ public class CallRuns
         program.UntilPixel(220, 360, Color.Black);
         program.UntilPixel(1060, 360, Color.Black);
 
-        program.Page.Evaluate("callEnd.click()");
+        // A pinch on the video brings the buttons back.
+        program.Screen.Click(640, 360);
+        program.UntilLogged("state=Stopped reason=RemoteMuted");
+        wearer.Tap(program.Page, "#callEnd");
         program.Page.Until("!callOpen.disabled");
         Eventually.True(() => first.VideoSize.Width == 0);
+    }
+
+    [Fact]
+    public void Keys_bring_the_buttons_back_from_under_the_video_and_end_the_call()
+    {
+        using var program = new RunningProgram();
+        program.Launch("--device", "INMO", "--url", program.SampleUrl + "call?channel=shop").UntilReady();
+        program.Page.Press("#callOpen");
+        using var supporter = new Supporter(program.SampleUrl, "shop");
+        program.Page.Until("callState.value === 'Supporters: 1'");
+        supporter.Switch("camera");
+        program.UntilLogged("WebView hidden");
+
+        program.Screen.Press("Up");
+        program.UntilLogged("WebView shown");
+        program.Page.Until("callEnd.matches('.ring')");
+
+        // The video returns by itself, and the hidden page still takes the key.
+        program.UntilLogged("WebView hidden", times: 2);
+        program.Screen.Press("Return");
+        program.Page.Until("!callOpen.disabled");
     }
 }

@@ -7,8 +7,8 @@ const KINDS = ['audio', 'video'];
 const BITRATE_HINT = 'x-google-start-bitrate=2500;x-google-max-bitrate=6000';
 
 /**
- * `listener` hears onJoined(), onFailed(reason), onPeer(uid), onPeerState(uid, state), onTrack(uid, track), onPeerError(uid, text)
- * and onLeft(uid, reason). After onFailed the channel is dead.
+ * `listener` hears onJoined(), onFailed(reason), onPeer(uid), onPeerState(uid, state), onTrack(uid, track), onPeerError(uid, text),
+ * onLeft(uid, reason) and, if it has one, onReveal(). After onFailed the channel is dead.
  */
 export class Channel {
   #socket;
@@ -72,6 +72,8 @@ export class Channel {
       this.#remove(uid, reason);
     } else if (type === 'signal') {
       this.#peers.get(uid)?.receive(data);
+    } else if (type === 'reveal') {
+      this.#listener.onReveal?.();
     }
   }
 

@@ -2,6 +2,7 @@
 import { on, post } from '../lib/bridge.js';
 import { button, card, h, row, toggle } from '../lib/dom.js';
 import { t } from '../lib/i18n.js';
+import { interceptKeys } from '../lib/keys.js';
 import { status } from '../lib/status.js';
 import { DEFAULT_CHANNEL, fetchTicket, signallingUrl } from '../lib/tickets.js';
 import { zoomButton } from '../lib/zoom.js';
@@ -30,6 +31,21 @@ const extras = () => [
     ['callFreeze', t('静止', 'Freeze')],
   ].map(([action, label]) => button(label, () => post(action), { id: action })),
 ];
+
+/**
+ * A supporter's video covers the whole page, strip included, and the page can neither tell nor move it. Taps and keys still arrive,
+ * so each of them asks the supporters to pause their video for a moment.
+ */
+function revealOnInput(socket, signal) {
+  const reveal = () => socket.readyState === WebSocket.OPEN && socket.send(JSON.stringify({ type: 'reveal' }));
+  addEventListener('click', reveal, { signal });
+  interceptKeys(action => {
+    reveal();
+
+    // Elsewhere this key leaves the screen, which here would hang up unasked.
+    return action === 'longPress';
+  }, signal);
+}
 
 function callStrip(signal) {
   const state = h('output', { id: 'callState' }, t('接続中…', 'Connecting…'));
@@ -80,6 +96,9 @@ export default {
     const lobby = card(t('遠隔サポート', 'Remote support'),
       h('p', { class: 'hint' }, t('サポーターはブラウザーでこのアドレスを開きます:', 'The supporter opens this address in a browser:')),
       h('p', {}, `${location.origin}/supporter?${new URLSearchParams({ channel })}`),
+      h('p', { class: 'hint' }, t(
+        'サポーターの映像でボタンが隠れたら、映像の中央をタップするか上下キーを押してください。',
+        "When the supporter's video hides the buttons, tap its middle or press the up or down key.")),
       row(start));
     signal.addEventListener('abort', () => start.disabled && post('callEnd'));
     return lobby;
@@ -95,6 +114,7 @@ export default {
       const during = AbortSignal.any([signal, ended.signal]);
       const pointers = forwardPointers(ticket);
       during.addEventListener('abort', () => pointers.close());
+      revealOnInput(pointers, during);
       on('callEnded', () => {
         ended.abort();
         start.disabled = false;

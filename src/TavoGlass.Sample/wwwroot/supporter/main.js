@@ -5,7 +5,7 @@ import { t } from '../lib/i18n.js';
 import { status } from '../lib/status.js';
 import { DEFAULT_CHANNEL, fetchTicket, signallingUrl } from '../lib/tickets.js';
 import { trackPointer } from './pointer.js';
-import { sourceButtons } from './sources.js';
+import { createSources } from './sources.js';
 
 const name = new URLSearchParams(location.search).get('channel') || DEFAULT_CHANNEL;
 const video = document.querySelector('video');
@@ -16,6 +16,7 @@ const channel = new Channel({ url: signallingUrl, ticket: await fetchTicket(name
   onFailed: reason => status(t(`接続できません: ${reason}`, `Not connected: ${reason}`), { error: true }),
   onPeer: uid => peers.set(uid, { speaker: document.body.appendChild(h('audio', { autoplay: true })) }),
   onPeerError: (uid, text) => status(text, { error: true }),
+  onReveal: () => sources.pauseVideo(),
   onPeerState(uid, state) {
     peers.get(uid).state = state;
     showWearer();
@@ -36,12 +37,13 @@ const channel = new Channel({ url: signallingUrl, ticket: await fetchTicket(name
   },
 });
 channel.announce({ isSupporter: true });
+const sources = createSources(channel);
 
 const size = h('input', { id: 'size', type: 'range', min: -1, max: 1, step: 0.1, value: -0.5 });
 document.querySelector('header').append(h('nav', {},
   h('h1', {}, t(`サポーター: ${name}`, `Supporter: ${name}`)),
   h('label', {}, t('円の大きさ', 'Circle size'), size),
-  sourceButtons(channel)));
+  sources.buttons));
 
 trackPointer(video, pointer => channel.send({ type: 'pointer', data: { ...pointer, scale: size.valueAsNumber } }));
 
