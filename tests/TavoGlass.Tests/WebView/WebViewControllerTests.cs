@@ -1,3 +1,4 @@
+using TavoGlass.Core.Startup;
 using TavoGlass.Device;
 using TavoGlass.Platform.Android;
 using TavoGlass.Platform.Web;
@@ -54,6 +55,22 @@ public class WebViewControllerTests
         Assert.Equal(new PixelSize(1280, 720), glasses.Page.Size);
         Assert.Equal(hiddenFromAccessibility, glasses.Page.NativeView.IsHiddenFromAccessibility);
         Assert.True(glasses.Page.NativeView.Client is FakeChromeClient { GrantsMicrophone: true, Inner: not null });
+    }
+
+    [Fact]
+    public void The_pages_console_reaches_the_log_also_where_the_view_has_no_getter_for_its_client()
+    {
+        using var glasses = new TestGlasses();
+        GlassApplication.Start(glasses.World);
+        glasses.Step();
+        glasses.Page.NativeView.LacksClientGetter = true;
+        glasses.Step();
+
+        glasses.Page.WriteConsole(ConsoleLevel.Warning, "slow");
+
+        Assert.True(glasses.Log.Has("MicPermissionWebChromeClient installed (orig=True)"));
+        Assert.Equal(["[WebViewController] getWebChromeClient() failed: no getter"], glasses.Log.Warnings);
+        Assert.Equal("[WebViewConsole][Warning] slow", glasses.Log.Lines[^1]);
     }
 
     [Fact]
