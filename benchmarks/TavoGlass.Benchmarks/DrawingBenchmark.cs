@@ -2,7 +2,7 @@ using TavoGlass.Camera;
 
 namespace TavoGlass.Benchmarks;
 
-/// <summary>The frames in which nothing can be kept from the last one: the head turns, at first alone and then with the camera on.</summary>
+/// <summary>Frames in which nothing can be kept from the last one: the head turns, at first alone and then with the camera on.</summary>
 public sealed class DrawingBenchmark : IBenchmark
 {
     private const double Seconds = 4;

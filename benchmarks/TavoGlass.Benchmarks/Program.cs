@@ -36,7 +36,7 @@ var (figures, broken) = (new List<Figure>(), new List<string>());
 foreach (var name in args.Length > 0 ? args : [.. all.Keys])
 {
     Console.Error.WriteLine($"Running {name}");
-    using var child = Process.Start(new ProcessStartInfo("dotnet", [Assembly.GetExecutingAssembly().Location, "--alone", name, folder[name]])
+    using var child = Process.Start(new ProcessStartInfo("dotnet", [typeof(Report).Assembly.Location, "--alone", name, folder[name]])
     {
         Environment = { ["SDL_AUDIO_DRIVER"] = "dummy", ["SDL_VIDEO_DRIVER"] = "x11" },
     })!;

@@ -53,7 +53,7 @@ public class TestWorld : IDisposable
         }
     }
 
-    /// <summary>Fails the test if anything threw without being handled, unless it took that with <see cref="RecordedLog.TakeExceptions"/>.</summary>
+    /// <summary>Fails the test for any unhandled exception that it did not take with <see cref="RecordedLog.TakeExceptions"/>.</summary>
     public void Dispose()
     {
         World.Dispose();

@@ -47,7 +47,8 @@ public sealed class BenchGlasses : IDisposable
         return RunUntil(() => clock.Elapsed.TotalSeconds >= seconds, beforeFrame);
     }
 
-    public FrameRecord RunUntil(Func<bool> condition, Action? beforeFrame = null, [CallerArgumentExpression(nameof(condition))] string what = "")
+    public FrameRecord RunUntil(
+        Func<bool> condition, Action? beforeFrame = null, [CallerArgumentExpression(nameof(condition))] string what = "")
     {
         var (frames, clock) = (new List<Frame>(), Stopwatch.StartNew());
         while (!condition())

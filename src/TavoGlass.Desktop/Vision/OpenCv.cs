@@ -12,7 +12,7 @@ internal static class OpenCv
     {
         if (!Loaded.Value)
         {
-            throw new PlatformNotSupportedException("OpenCV cannot be loaded. It needs x64 Linux and the package libgtk-3-0.");
+            throw new PlatformNotSupportedException("OpenCV cannot be loaded. It needs x64 Linux and the packages libgtk-3-0 and libatomic1.");
         }
     }
 

@@ -12,6 +12,7 @@ internal sealed class RandomPage(Random random, string origin)
 
     private static readonly string[] Actions = [.. PageActions.All.Keys.Order(StringComparer.Ordinal)];
     private static readonly string[] ObjectTypes = ["AR-Arrow", "AR-Circle", "ARFloatText", "ARimage", "ARaudio", "loadedmodel", "AR-Navi"];
+    private static readonly string[] PointerActions = ["down", "move", "up", "clear"];
     private static readonly string[] Files = ["/file.png", "/cloud.csv", "/master.m3u8", "/missing", "/teammedia/..%2F..%2F..%2Fpwned"];
     private static readonly string[] Mistyped = ["null", "true", "-1", "0", "1e38", "-3e38", "1e999", "4294967296", "[]", "[[{}]]", "{}"];
 
@@ -36,20 +37,22 @@ internal sealed class RandomPage(Random random, string origin)
     private JsonObject FieldsOf(string action) => JsonNode.Parse(PageJson.Write(action switch
     {
         "arOpen" or "arZoneChange" or "arStepUpdate" => Step(),
-        "arSelectObject" or "arDeleteObject" or "arToggleObject" => new { objectType = Pick(ObjectTypes), objectId = "1", visible = Coin() },
+        "arSelectObject" or "arDeleteObject" or "arToggleObject" =>
+            new { objectType = Pick(ObjectTypes), objectId = "1", visible = Coin() },
         "arSetScaleFactor" => new { factor = random.NextSingle() * 3 },
         "callOpen" => new { userId = "abc", userTeam = "t", agora = new { appId = "app", channel = "c", token = "k", uid = 5 } },
         "callLocalScale" => new { scale = Unit() },
         "callRemotePointer" => new
         {
-            pointer = new { action = Pick(["down", "move", "up", "clear"]), screenX = Unit(), screenY = Unit(), scale = 0, senderId = random.Next(9) },
+            pointer = new { action = Pick(PointerActions), screenX = Unit(), screenY = Unit(), scale = 0, senderId = random.Next(9) },
         },
         "cacheMedia" => new { url = Url(), mediaType = Pick(["media", "hls"]) },
         "downloadFile" => new { url = Coin() ? Url() : "data:text/plain;base64,aGk=", fileName = $"{random.Next(500)}.txt" },
         "installApk" or "openExternalUrl" or "openIntegrationWebView" => new { url = Url() },
         "captureImage" => new { requestId = "r" },
         "qrDetected" => new { value = origin + Pick(["/glass-login?token=", "/page?"]) + Hostility() },
-        "voiceStart" => new { lang = Pick(["ja", "en"]), vocabulary = new[] { "next", "次へ" }, commands = new { capture = new[] { "next" } } },
+        "voiceStart" =>
+            new { lang = Pick(["ja", "en"]), vocabulary = new[] { "next", "次へ" }, commands = new { capture = new[] { "next" } } },
         "_isInput" => new { value = Coin(), fileInput = Coin(), fileAccept = "image/*" },
         "_inputValue" => new { value = "text", inputType = Pick(["text", "password", "number"]), multiline = Coin() },
         _ => (object)new { x = Unit(), y = Unit(), msg = "note", token = "k" },
@@ -67,7 +70,7 @@ internal sealed class RandomPage(Random random, string origin)
             ImmersalDeveloperToken = "k",
             pointCloudUrl = Coin() ? Url() : null,
             pointCloudStoredUrl = Url(),
-            arMarkers = Coin() ? new { m = new { markerImageName = "poster", transformToARRoot = new { posx = 1, rotqw = 1, scax = 1 } } } : null,
+            arMarkers = Coin() ? new { m = new { markerImageName = "poster", transformToARRoot = new { posx = 1, rotqw = 1 } } } : null,
         },
         arObjects = new Dictionary<string, object>
         {

@@ -19,7 +19,8 @@ public sealed class FakeGlassesSdk : IGlassesSdk
 
     public IGlassesNotifications? Notifications { get; set; } = new FakeGlassesNotifications();
 
-    public bool Supports(GlassesFeature feature) => IsConnected ? Features.Contains(feature) : throw new InvalidOperationException("not connected");
+    public bool Supports(GlassesFeature feature) =>
+        IsConnected ? Features.Contains(feature) : throw new InvalidOperationException("not connected");
 }
 
 public sealed class FakeGlassesNotifications : IGlassesNotifications

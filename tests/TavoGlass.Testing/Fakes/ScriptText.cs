@@ -9,7 +9,8 @@ public static partial class ScriptText
 {
     /// <summary>The argument of a <c>window.postMessage</c> script, written as JSON or as a plain object literal.</summary>
     public static JsonElement? PostedMessage(string script) => PostMessageCall().Match(script) is { Success: true } call
-        ? PageJson.ParseObject(call.Groups[1].Value) ?? PageJson.ParseObject(BareKey().Replace(call.Groups[1].Value, "\"$1\":").Replace('\'', '"'))
+        ? PageJson.ParseObject(call.Groups[1].Value)
+            ?? PageJson.ParseObject(BareKey().Replace(call.Groups[1].Value, "\"$1\":").Replace('\'', '"'))
         : null;
 
     public static JsonElement? Arguments(string script, string fileName) =>
