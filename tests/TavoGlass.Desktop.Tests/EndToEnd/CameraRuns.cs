@@ -17,12 +17,8 @@ public class CameraRuns
         page.Listen();
 
         wearer.Tap(page, "#take");
-        wearer.LookAt(new Vector2(0.5f));
         program.UntilPixel(520, 300, CornerPicture.Colors[0]);
-        wearer.PinchUntilLogged("[PhotoCaptureController] 撮影: 1280x720");
-
-        wearer.LookAt(MouseWearer.UsePhotoButton);
-        wearer.PinchUntilLogged("[PhotoCaptureController] 確定");
+        wearer.ShootAndUsePhoto();
 
         CornerPicture.Expect(CornerPicture.Decode(page.Receive("captureImageResult").Text("base64")!));
         page.Until("document.getElementById('photo').naturalWidth === 1280");

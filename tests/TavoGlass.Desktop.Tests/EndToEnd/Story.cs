@@ -104,10 +104,7 @@ public sealed class Story
         Visit("/photo", () =>
         {
             Tap("#take", "ファインダー開始");
-            _wearer.LookAt(new Vector2(0.5f));
-            _wearer.PinchUntilLogged("[PhotoCaptureController] 撮影: 1280x720");
-            _wearer.LookAt(MouseWearer.UsePhotoButton);
-            _wearer.PinchUntilLogged("[PhotoCaptureController] 確定");
+            _wearer.ShootAndUsePhoto();
             _page.Until("document.getElementById('photo').naturalWidth === 1280");
         });
     }

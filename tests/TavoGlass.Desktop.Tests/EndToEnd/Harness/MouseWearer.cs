@@ -7,11 +7,9 @@ public sealed class MouseWearer(RunningProgram program)
     private const float PixelsPerDegree = 10;
 
     private static readonly Vector2 PanelSize = new Vector2(1280, 720) * 0.00035f;
+    private static readonly Vector2 TurnToUseButton = new(-61, 48);
 
     private Vector2 _turned;
-
-    /// <summary>Where "Use" is after a photo taken straight ahead. It stays there while the head turns to it.</summary>
-    public static Vector2 UsePhotoButton => new(0.333f, 0.737f);
 
     /// <summary>Taps the phone above its buttons, which only leaves the panel straight ahead.</summary>
     public void FixPanel()
@@ -32,9 +30,7 @@ public sealed class MouseWearer(RunningProgram program)
     {
         var at = (point - new Vector2(0.5f)) * PanelSize;
         var radians = new Vector2(MathF.Atan2(at.X, PanelDistance), MathF.Atan2(at.Y, float.Hypot(at.X, PanelDistance)));
-        var turned = Vector2.Round(radians * Angles.RadiansToDegrees * PixelsPerDegree);
-        (var drag, _turned) = (turned - _turned, turned);
-        program.Screen.Xdo("mousemove", 640, 360, "mousedown", 3, "mousemove", 640 + drag.X, 360 + drag.Y, "mouseup", 3);
+        Turn(Vector2.Round(radians * Angles.RadiansToDegrees * PixelsPerDegree) - _turned);
     }
 
     /// <summary>Looks at an element, once it exists, and pinches.</summary>
@@ -44,8 +40,25 @@ public sealed class MouseWearer(RunningProgram program)
         Pinch();
     }
 
+    /// <summary>
+    /// Shoots and uses a photo. The head must not have turned since the viewfinder opened: that glides after it, and the shutter
+    /// stops it wherever it has got to.
+    /// </summary>
+    public void ShootAndUsePhoto()
+    {
+        PinchUntilLogged("[PhotoCaptureController] 撮影: 1280x720");
+        Turn(TurnToUseButton);
+        PinchUntilLogged("[PhotoCaptureController] 確定");
+    }
+
+    private void Turn(Vector2 drag)
+    {
+        _turned += drag;
+        program.Screen.Xdo("mousemove", 640, 360, "mousedown", 3, "mousemove", 640 + drag.X, 360 + drag.Y, "mouseup", 3);
+    }
+
     /// <summary>For the viewfinder, which ignores a pinch that comes before its first frame or too soon after the last change.</summary>
-    public void PinchUntilLogged(string fragment)
+    private void PinchUntilLogged(string fragment)
     {
         var before = program.CountLogged(fragment);
         Eventually.True(
