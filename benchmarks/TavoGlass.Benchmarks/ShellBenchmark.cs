@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
 using TavoGlass.Desktop.Tests.EndToEnd.Harness;
-using TavoGlass.Desktop.Web.Chromium;
 using TavoGlass.Desktop.Tests.Web;
+using TavoGlass.Desktop.Web.Chromium;
 
 namespace TavoGlass.Benchmarks;
 

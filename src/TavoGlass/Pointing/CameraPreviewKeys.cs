@@ -1,6 +1,5 @@
 using TavoGlass.Camera.Photo;
 using TavoGlass.Camera.Qr;
-using TavoGlass.Device;
 using TavoGlass.Device.InputStrategies;
 using static TavoGlass.Device.InputStrategies.GlassInputAction;
 

@@ -1,7 +1,3 @@
-using TavoGlass.Camera.Photo;
-using TavoGlass.Camera.Qr;
-using TavoGlass.UI;
-using TavoGlass.UI.NavBar;
 using static TavoGlass.Pointing.WebViewPointerBridge;
 
 namespace TavoGlass.Pointing;

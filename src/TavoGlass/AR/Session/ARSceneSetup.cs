@@ -1,7 +1,6 @@
 using TavoGlass.AR.Alignment;
 using TavoGlass.AR.Markers;
 using TavoGlass.Core;
-using TavoGlass.Core.Startup;
 using TavoGlass.Device;
 using TavoGlass.Device.Xr;
 
