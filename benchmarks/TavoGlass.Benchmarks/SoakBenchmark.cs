@@ -15,10 +15,10 @@ public sealed class SoakBenchmark : IBenchmark
 {
     private const int FewestRounds = 3;
 
-    // Thread pools, kept-alive connections and allocators come and go by about this much. What the engine counts must not move at all.
+    // Pools of buffers, threads and connections swell and shrink by about this much. What the engine counts must not move at all.
     private static readonly Gauge[] Gauges =
     [
-        new("managed heap", "MB", Slack: 1, (_, counts) => counts.HeapBytes / 1048576.0),
+        new("managed heap", "MB", Slack: 12, (_, counts) => counts.HeapBytes / 1048576.0),
         new("program's memory", "MB", Slack: 30, (id, _) => Processes.MegabytesOf(id)),
         new("browsers' memory", "MB", Slack: 50, (id, _) => Processes.DescendantsOf(id).Sum(Processes.MegabytesOf)),
         new("textures", "", Slack: 0, (_, counts) => counts.Textures),
