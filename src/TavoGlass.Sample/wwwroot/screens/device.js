@@ -37,7 +37,9 @@ export default {
     card(t('この端末', 'These glasses'),
       fact(t('バージョン', 'Version'), 'appVersion', app => `${app.version} (${app.glassModel})`, signal),
       fact(t('セーフエリア', 'Safe area'), 'updateSafeArea', area => `${area.safeAreaTopRatio} / ${area.safeAreaBottomRatio}`, signal),
-      row(sender(t('再取得', 'Ask again'), 'requestSafeArea'))),
+      row(
+        sender(t('再取得', 'Ask again'), 'requestSafeArea'),
+        sender(t('キーボードを閉じる', 'Hide keyboard'), 'dismissKeyboard'))),
     card(t('ほかのページ', 'Other pages'),
       row(
         sender(t('連携を開く', 'Open second view'), 'openIntegrationWebView', { url: integrationUrl }),
@@ -51,6 +53,5 @@ export default {
       row(
         switcher(t('ログイン', 'Log in'), 'login', 'logout', { token: 'sample' }),
         sender(t('ログ', 'Log'), '_debug', { msg: 'Hello from the sample page' }),
-        sender(t('キーボードを閉じる', 'Hide keyboard'), 'dismissKeyboard'),
         sender(t('終了', 'Quit'), 'quitApp', {}, { class: 'danger' })))),
 };
