@@ -7,6 +7,9 @@ internal enum Lane
 {
     Script,
     Input,
+
+    /// <summary>Input too, but the browser keeps presses and releases in order by itself.</summary>
+    Button,
     Load,
     History,
     Other,
@@ -49,14 +52,15 @@ internal sealed class CommandQueue(Logger log) : IThreadPoolWorkItem
             RunDeferred();
             var number = ++_count;
             var isNavigation = lane is Lane.Load or Lane.History;
-            var turn = lane == _lastLane && lane is Lane.Script or Lane.Load ? _sent : _answered;
+            var isInput = lane is Lane.Input or Lane.Button;
+            var turn = lane == _lastLane && lane is Lane.Script or Lane.Button or Lane.Load ? _sent : _answered;
             if (isNavigation)
             {
                 turn = Task.WhenAll(_navigationSent, WaitUnlessStuckAsync(turn, number));
             }
 
             var sending = turn.ContinueWith(
-                _ => lane == Lane.Input && number < Volatile.Read(ref _passedBefore) ? Task.CompletedTask : send(), TaskScheduler.Default);
+                _ => isInput && number < Volatile.Read(ref _passedBefore) ? Task.CompletedTask : send(), TaskScheduler.Default);
             Last = sending.Unwrap();
             (_sent, _lastLane) = (sending, lane);
             _navigationSent = isNavigation ? sending.ContinueWith(static _ => { }, TaskScheduler.Default) : _navigationSent;

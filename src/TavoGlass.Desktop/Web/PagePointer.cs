@@ -34,7 +34,7 @@ internal sealed class PagePointer(DevToolsSession session, CommandQueue queue)
     {
         MoveTo(point);
         _isDown = isDown;
-        Enqueue(new { type = isDown ? "mousePressed" : "mouseReleased", point.X, point.Y, button = "left", clickCount });
+        Enqueue(Lane.Button, new { type = isDown ? "mousePressed" : "mouseReleased", point.X, point.Y, button = "left", clickCount });
     }
 
     public void CancelPress(Vector2 point)
@@ -48,7 +48,7 @@ internal sealed class PagePointer(DevToolsSession session, CommandQueue queue)
     {
         if (float.IsFinite(delta.X + delta.Y))
         {
-            Enqueue(new { type = "mouseWheel", point.X, point.Y, deltaX = delta.X, deltaY = delta.Y });
+            Enqueue(Lane.Input, new { type = "mouseWheel", point.X, point.Y, deltaX = delta.X, deltaY = delta.Y });
         }
     }
 
@@ -77,7 +77,8 @@ internal sealed class PagePointer(DevToolsSession session, CommandQueue queue)
         return session.SendAsync("Input.dispatchMouseEvent", new { type = "mouseMoved", move.Point.X, move.Point.Y, move.Button });
     }
 
-    private void Enqueue(object mouseEvent) => queue.Enqueue(Lane.Input, () => session.SendAsync("Input.dispatchMouseEvent", mouseEvent));
+    private void Enqueue(Lane lane, object mouseEvent) =>
+        queue.Enqueue(lane, () => session.SendAsync("Input.dispatchMouseEvent", mouseEvent));
 
     private sealed class Move
     {
