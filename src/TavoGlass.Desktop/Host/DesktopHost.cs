@@ -21,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     /// <exception cref="StartupException">Something essential is missing.</exception>
     public DesktopHost(LaunchRequest launch, ILogSink log)
     {
+        NativeHeap.KeepFreedMemory();
         Launch = launch;
         World = new World(DesktopAppInfo.For(launch), log);
         try
