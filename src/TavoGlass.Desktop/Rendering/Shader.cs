@@ -8,6 +8,9 @@ internal sealed class Shader(string vertex, string fragment, params string[] sam
     public const string MainSampler = "_MainTex";
 
     public static readonly Shader Picture = new("Quad", "Picture", MainSampler);
+
+    /// <summary>A texture pixel for pixel, which software drawing does much faster than it filters.</summary>
+    public static readonly Shader Copy = new("Quad", "Copy", MainSampler);
     public static readonly Shader Fill = new("Quad", "Fill");
     public static readonly Shader Rounded = new("Quad", "Rounded");
     public static readonly Shader Surface = new("Mesh", "Surface", MainSampler);

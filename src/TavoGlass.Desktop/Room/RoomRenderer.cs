@@ -37,6 +37,16 @@ public sealed class RoomRenderer(GlGraphics graphics, Workshop workshop) : IDisp
     internal void Record(DrawList list, in View view, bool withMovingMeshes)
     {
         list.Begin();
+        Record(list, view);
+        if (withMovingMeshes)
+        {
+            RecordMovingMeshes(list, view, clearDepth: false);
+        }
+    }
+
+    /// <summary>Adds the room's surfaces to what the list holds.</summary>
+    internal void Record(DrawList list, in View view)
+    {
         list.ClearDepth();
         foreach (var surface in workshop.Surfaces)
         {
@@ -53,11 +63,6 @@ public sealed class RoomRenderer(GlGraphics graphics, Workshop workshop) : IDisp
                     : DrawCall.Quad(view.Viewport, toClip, TextureOf(surface, picture), Rect.UnitFlipped, Color.White);
                 list.Add(call with { Blend = Blend.Replace, Depth = DepthUse.TestAndWrite });
             }
-        }
-
-        if (withMovingMeshes)
-        {
-            RecordMovingMeshes(list, view, clearDepth: false);
         }
     }
 

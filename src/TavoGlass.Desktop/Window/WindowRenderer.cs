@@ -14,12 +14,12 @@ public sealed class WindowRenderer : IDisposable
     private readonly GlGraphics _graphics;
     private readonly RoomRenderer _room;
     private readonly DrawList _list = new();
-    private RoomView? _backdrop;
+    private readonly RoomBackdrop _backdrop;
     private bool _stale = true;
 
     public WindowRenderer(GlGraphics graphics, RoomRenderer room)
     {
-        (_graphics, _room) = (graphics, room);
+        (_graphics, _room, _backdrop) = (graphics, room, new RoomBackdrop(room));
         Painter = new Painter(_list, graphics.Texts);
     }
 
@@ -34,9 +34,10 @@ public sealed class WindowRenderer : IDisposable
         Painter.Size = windowSize;
         _graphics.Texts.NextFrame();
         _list.Begin();
+        _backdrop.Hide();
     }
 
-    /// <summary>The room as the wearer sees it, and on top of it what the display shows.</summary>
+    /// <summary>The room as the wearer sees it, and on top of it what the display shows. It comes first in a frame.</summary>
     /// <param name="withOverlays">True where the device's screen is the display itself.</param>
     public void DrawGlassesView(Rect area, Pose truePoseOfHead, SceneCamera? camera, bool withOverlays)
     {
@@ -45,15 +46,8 @@ public sealed class WindowRenderer : IDisposable
             return;
         }
 
-        if (_backdrop?.Picture.Size != viewport.Size)
-        {
-            _backdrop?.Dispose();
-            _backdrop = new RoomView(_room, viewport.Size) { ShowsMovingMeshes = false };
-        }
-
         var lens = RoomView.Lens(FieldOfView, viewport.Size);
-        _backdrop.Update(truePoseOfHead, lens);
-        _list.Add(DrawCall.Quad(viewport, DrawCall.FillViewport, _backdrop.Picture, Rect.Unit, Color.White) with { Blend = Blend.Replace });
+        _backdrop.Show(truePoseOfHead, lens, viewport);
 
         // The hands move all the time and are nearer than anything else, so they stay out of the kept picture.
         _room.RecordMovingMeshes(_list, new View(truePoseOfHead, lens, viewport), clearDepth: true);
@@ -79,13 +73,13 @@ public sealed class WindowRenderer : IDisposable
     /// <returns>Whether there is a new frame to present.</returns>
     public bool EndFrame()
     {
-        if (!_stale && _list.RepeatsPrevious)
+        if (!_stale && !_backdrop.HasChanged && _list.RepeatsPrevious)
         {
             return false;
         }
 
         _stale = false;
-        _graphics.Device.Draw(_list.Calls, null, Background);
+        Draw();
         return true;
     }
 
@@ -96,13 +90,19 @@ public sealed class WindowRenderer : IDisposable
     public byte[] ReadPixels()
     {
         // Presenting leaves the back buffer undefined.
-        _graphics.Device.Draw(_list.Calls, null, Background);
+        Draw();
         var pixels = _graphics.ReadWindow(Painter.Size);
         PixelRows.Flip(pixels, Painter.Size.Width * 4);
         return pixels;
     }
 
-    public void Dispose() => _backdrop?.Dispose();
+    public void Dispose() => _backdrop.Dispose();
+
+    private void Draw()
+    {
+        _graphics.Device.Draw(_backdrop.Record(), null, Background);
+        _graphics.Device.DrawOnTop(_list.Calls);
+    }
 
     private Viewport? ViewportOf(Rect area)
     {

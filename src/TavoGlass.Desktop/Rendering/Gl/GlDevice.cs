@@ -34,6 +34,13 @@ internal sealed class GlDevice : IDisposable
         Bind(target);
         _gl.ClearColor(clear.R * clear.A, clear.G * clear.A, clear.B * clear.A, clear.A);
         _state.Clear(ClearBufferMask.ColorBufferBit);
+        DrawOnTop(calls);
+        target?.Apply();
+    }
+
+    /// <summary>Goes on with the picture that was drawn last.</summary>
+    public void DrawOnTop(ReadOnlySpan<DrawCall> calls)
+    {
         foreach (ref readonly var call in calls)
         {
             if (call.Shader is null)
@@ -45,8 +52,6 @@ internal sealed class GlDevice : IDisposable
                 Draw(call, call.Shader);
             }
         }
-
-        target?.Apply();
     }
 
     public void Bind(RenderTexture? target) =>
