@@ -33,7 +33,7 @@ public sealed class ModelBenchmark : IBenchmark
             glasses.Log.Clear();
 
             var load = target.StartRoutine(() => ARMediaLoader.LoadModelFromUrl(target, url));
-            var loading = glasses.RunUntil(() => !load.IsRunning);
+            var loading = glasses.RunUntil(() => !load.IsRunning && !glasses.Host.View.Graphics.IsLoading);
             if (!glasses.Log.Has("Model loaded"))
             {
                 throw new InvalidOperationException(glasses.Log.Tail());

@@ -14,14 +14,17 @@ public sealed class GlGraphics : IGraphics, IDisposable
     private readonly DrawList _list = new();
     private readonly GlReadbacks _readbacks;
 
-    public GlGraphics(GL gl)
+    public GlGraphics(GL gl, ISharedContext shared)
     {
-        Device = new GlDevice(gl);
-        Scene = new SceneRecorder(new CanvasRecorder(Texts));
+        Device = new GlDevice(gl, shared);
+        Scene = new SceneRecorder(new CanvasRecorder(Texts), Device.Loader);
         _readbacks = new GlReadbacks(gl);
     }
 
     public bool SupportsAsyncReadback => true;
+
+    /// <summary>Something large was left out of a picture and is still on its way into the context.</summary>
+    public bool IsLoading => Device.Loader.IsBusy;
 
     internal GlDevice Device { get; }
 
@@ -72,10 +75,11 @@ public sealed class GlGraphics : IGraphics, IDisposable
         _readbacks.Request(source.Size, into, completed);
     }
 
-    /// <summary>For the host, once a frame: answers the read-backs that are ready and frees what was disposed.</summary>
+    /// <summary>For the host, once a frame: answers the read-backs that are ready, takes what was loaded and frees what was disposed.</summary>
     public void CompleteReadbacks()
     {
         _readbacks.Complete();
+        Device.Loader.Deliver();
         Device.FreeReleased();
     }
 

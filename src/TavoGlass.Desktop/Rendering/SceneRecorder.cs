@@ -1,10 +1,11 @@
 using System.Runtime.InteropServices;
+using TavoGlass.Desktop.Rendering.Gl;
 
 namespace TavoGlass.Desktop.Rendering;
 
 /// <summary>Decides what of the current world is drawn and in which order: meshes by queue, then canvases by sorting order.</summary>
 /// <remarks>Meshes from <see cref="Material.OverCanvasQueue"/> on come last of all.</remarks>
-internal sealed class SceneRecorder(CanvasRecorder canvases)
+internal sealed class SceneRecorder(CanvasRecorder canvases, GlLoader loader)
 {
     private readonly List<Queued> _queue = [];
     private readonly List<MeshRenderer> _overCanvases = [];
@@ -81,7 +82,7 @@ internal sealed class SceneRecorder(CanvasRecorder canvases)
         }
 
         list.ClearDepth();
-        var ration = default(UploadRation);
+        var ration = GlLoader.RationBytes;
         foreach (var queued in Sorted())
         {
             var renderer = active[queued.Index];
@@ -89,7 +90,7 @@ internal sealed class SceneRecorder(CanvasRecorder canvases)
             {
                 _overCanvases.Add(renderer);
             }
-            else if (ration.Admits(renderer.Mesh!, renderer.Material!.MainTexture))
+            else if (loader.Admits(renderer.Mesh!, renderer.Material!.MainTexture, ref ration))
             {
                 list.Add(CallFor(renderer, view));
             }

@@ -1,5 +1,6 @@
 using SDL;
 using Silk.NET.OpenGL;
+using TavoGlass.Desktop.Rendering;
 using static SDL.SDL3;
 
 namespace TavoGlass.Desktop.Window;
@@ -10,6 +11,7 @@ public sealed unsafe class GlWindow : IDisposable
     private const string NoDisplay = "There is no display: start the program in a desktop session, or install xvfb and use xvfb-run.";
 
     private readonly SDL_GLContextState* _context;
+    private readonly SharedGlContext? _shared;
     private bool _disposed;
 
     /// <exception cref="StartupException">There is no display, or it has no OpenGL.</exception>
@@ -36,7 +38,8 @@ public sealed unsafe class GlWindow : IDisposable
         var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE;
         Handle = SDL_CreateWindow(title, size.Width, size.Height, visible ? flags : flags | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         _context = Handle is null ? null : SDL_GL_CreateContext(Handle);
-        if (_context is null)
+        _shared = _context is null ? null : new SharedGlContext();
+        if (_shared is not { IsValid: true })
         {
             var reason = SDL_GetError();
             Dispose();
@@ -47,6 +50,8 @@ public sealed unsafe class GlWindow : IDisposable
     }
 
     public GL Gl { get; }
+
+    public ISharedContext SharedContext => _shared!;
 
     public SDL_Window* Handle { get; }
 
@@ -73,6 +78,7 @@ public sealed unsafe class GlWindow : IDisposable
         }
 
         _disposed = true;
+        _shared?.Dispose();
         if (_context is not null)
         {
             SDL_GL_DestroyContext(_context);

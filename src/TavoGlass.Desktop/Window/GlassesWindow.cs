@@ -34,7 +34,7 @@ public sealed class GlassesWindow : IDisposable
         _world = world;
         Layout = new WindowLayout(hasPhone);
         Window = new GlWindow("TavoGlass", Layout.NaturalSize);
-        Graphics = new GlGraphics(Window.Gl);
+        Graphics = new GlGraphics(Window.Gl, Window.SharedContext);
         Room = new RoomRenderer(Graphics, workshop);
         Renderer = new WindowRenderer(Graphics, Room);
         var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(Window.Handle));

@@ -2,6 +2,7 @@ using TavoGlass.AR;
 using TavoGlass.Desktop.Tests.Codecs;
 using TavoGlass.Desktop.Tests.Rendering;
 using TavoGlass.Engine.Models;
+using TavoGlass.Platform.Codecs;
 using static TavoGlass.Desktop.Tests.Codecs.TestPictures;
 
 namespace TavoGlass.Desktop.Tests.Models;
@@ -140,19 +141,22 @@ public sealed class ModelDrawingTests(GlFixture gl)
     });
 
     [Fact]
-    public void Large_textures_reach_the_screen_one_picture_after_another() => gl.Run(stage =>
+    public void A_small_texture_shows_at_once_and_a_large_one_in_a_later_picture() => gl.Run(stage =>
     {
-        foreach (var x in new[] { -1, 1 })
+        foreach (var (x, side) in new[] { (-1, 64), (1, 1024) })
         {
             var quad = Primitives.Create(PrimitiveShape.Quad);
             quad.Transform.Position = new Vector3(x, 0, 2);
-            quad.Get<MeshRenderer>()!.Material!.MainTexture = new PixelTexture(2048, 1024);
+            quad.Get<MeshRenderer>()!.Material!.MainTexture = new DecodedImage(side, side, new byte[side * side * 4]).ToTexture();
         }
 
-        var (first, second) = (Shoot(stage), Shoot(stage));
+        var camera = GlStage.AddCamera();
+        camera.ClearColor = Color.Clear;
+        camera.Render();
+        var (first, later) = (stage.Read(camera.Target!), stage.Shoot(camera));
 
-        Assert.Equal(1, first[25, 50].A + first[75, 50].A);
-        Assert.Equal(2, second[25, 50].A + second[75, 50].A);
+        Assert.Equal([1, 0], [first[25, 50].A, first[75, 50].A]);
+        Assert.Equal([1, 1], [later[25, 50].A, later[75, 50].A]);
     });
 
     private static SceneObject Show(GlStage stage, byte[] file)

@@ -25,7 +25,7 @@ public sealed class GlFixture : IDisposable
         {
             SDL3.SDL_SetHintWithPriority(SDL3.SDL_HINT_VIDEO_DRIVER, "offscreen", SDL_HintPriority.SDL_HINT_OVERRIDE);
             _window = new GlWindow(Collection, WindowSize, visible: false);
-            Graphics = new GlGraphics(_window.Gl);
+            Graphics = new GlGraphics(_window.Gl, _window.SharedContext);
         });
     }
 

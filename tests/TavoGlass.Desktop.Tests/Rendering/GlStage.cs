@@ -31,7 +31,12 @@ public sealed class GlStage : ILogSink, IDisposable
 
     public Snapshot Shoot(SceneCamera camera)
     {
-        camera.Render();
+        for (camera.Render(); Graphics.IsLoading; camera.Render())
+        {
+            Thread.Sleep(1);
+            Graphics.CompleteReadbacks();
+        }
+
         return Read(camera.Target!);
     }
 

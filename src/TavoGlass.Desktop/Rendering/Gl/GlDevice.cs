@@ -15,13 +15,16 @@ internal sealed class GlDevice : IDisposable
     private readonly GlTexture _white;
     private readonly GlState _state;
 
-    public GlDevice(GL gl)
+    public GlDevice(GL gl, ISharedContext shared)
     {
         _gl = gl;
         _state = new GlState(gl);
         _unitSquare = GlMesh.UnitSquare(gl, _released);
         _white = GlTexture.White(gl, _released);
+        Loader = new GlLoader(gl, shared, _released);
     }
+
+    public GlLoader Loader { get; }
 
     /// <summary>Clears the target, null being the window, and draws into it.</summary>
     public void Draw(ReadOnlySpan<DrawCall> calls, RenderTexture? target, Color clear)
@@ -67,6 +70,7 @@ internal sealed class GlDevice : IDisposable
 
     public void Dispose()
     {
+        Loader.Dispose();
         _unitSquare.Dispose();
         _white.Dispose();
         FreeReleased();
@@ -117,7 +121,7 @@ internal sealed class GlDevice : IDisposable
         copy.CatchUp(mesh);
         if (mesh.Topology == MeshTopology.Triangles)
         {
-            copy.DrawTriangles();
+            copy.DrawTriangles(MeshReduction.UnseenCell(mesh.Bounds, call.Transform, call.Viewport.Size));
         }
         else if (mesh is { Positions.Length: >= PointThinner.WorthwhileCount, Colors: [] })
         {

@@ -6,6 +6,7 @@ namespace TavoGlass.Desktop.Rendering.Gl;
 /// <summary>
 /// A mesh in the context: one buffer for each vertex attribute, in the order of their locations, and one for the indices.
 /// </summary>
+/// <remarks>A shared context may fill the buffers. Vertex arrays are not shared, so that is set up only for drawing.</remarks>
 internal sealed unsafe class GlMesh : GlCopy
 {
     private const uint Positions = 0;
@@ -15,8 +16,11 @@ internal sealed unsafe class GlMesh : GlCopy
     private const uint Indices = 4;
 
     private readonly GL _gl;
-    private readonly uint _array;
     private readonly uint[] _buffers = new uint[Indices + 1];
+    private readonly int[] _floatsPerVertex = new int[Indices];
+    private readonly List<(float Cell, uint Buffer, uint Count)> _reductions = [];
+    private uint _array;
+    private bool _isArranged;
     private uint _vertexCount;
     private uint _indexCount;
 
@@ -24,7 +28,6 @@ internal sealed unsafe class GlMesh : GlCopy
         : base(released)
     {
         _gl = gl;
-        _array = gl.GenVertexArray();
         gl.GenBuffers(_buffers);
     }
 
@@ -44,6 +47,7 @@ internal sealed unsafe class GlMesh : GlCopy
             return;
         }
 
+        DropReductions();
         Upload(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colors);
 
         // Meshes come from downloaded files, and a driver need not survive an index that points nowhere.
@@ -51,10 +55,26 @@ internal sealed unsafe class GlMesh : GlCopy
         Upload(sound ? mesh.Indices : []);
     }
 
-    public void DrawTriangles()
+    /// <summary>Takes a while, so it is not for the main thread. The reductions last until the mesh changes.</summary>
+    public void AddReductions(Mesh mesh)
     {
-        Bind();
-        _gl.DrawElements(PrimitiveType.Triangles, _indexCount, DrawElementsType.UnsignedInt, null);
+        foreach (var (cell, indices) in MeshReduction.Of(mesh))
+        {
+            _reductions.Add((cell, _gl.GenBuffer(), (uint)indices.Length));
+            Fill<int>(_reductions[^1].Buffer, indices);
+        }
+    }
+
+    /// <param name="unseenCell">As from <see cref="MeshReduction.UnseenCell"/>.</param>
+    public void DrawTriangles(float unseenCell = 0)
+    {
+        var (buffer, count) = (_buffers[Indices], _indexCount);
+        for (var i = 0; i < _reductions.Count && _reductions[i].Cell <= unseenCell; i++)
+        {
+            (_, buffer, count) = _reductions[i];
+        }
+
+        Draw(PrimitiveType.Triangles, buffer, count);
     }
 
     public void DrawPoints()
@@ -65,29 +85,67 @@ internal sealed unsafe class GlMesh : GlCopy
 
     public void DrawPoints(ReadOnlySpan<int> chosen)
     {
-        Bind();
         Upload(chosen);
-        _gl.DrawElements(PrimitiveType.Points, _indexCount, DrawElementsType.UnsignedInt, null);
+        Draw(PrimitiveType.Points, _buffers[Indices], _indexCount);
     }
 
     public override void Free()
     {
         _gl.DeleteVertexArray(_array);
         _gl.DeleteBuffers(_buffers);
+        DropReductions();
+    }
+
+    private void DropReductions()
+    {
+        foreach (var reduction in _reductions)
+        {
+            _gl.DeleteBuffer(reduction.Buffer);
+        }
+
+        _reductions.Clear();
+    }
+
+    private void Draw(PrimitiveType primitive, uint indexBuffer, uint count)
+    {
+        Bind();
+        _gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, indexBuffer);
+        _gl.DrawElements(primitive, count, DrawElementsType.UnsignedInt, null);
     }
 
     private void Bind()
     {
+        _array = _array == 0 ? _gl.GenVertexArray() : _array;
         _gl.BindVertexArray(_array);
+        if (!_isArranged)
+        {
+            Arrange();
+        }
 
         // What a mesh without colours reads instead; a draw with colours may have spoilt it.
         _gl.VertexAttrib4(Colors, 1f, 1f, 1f, 1f);
     }
 
+    private void Arrange()
+    {
+        _isArranged = true;
+        for (var attribute = Positions; attribute < Indices; attribute++)
+        {
+            if (_floatsPerVertex[attribute] == 0)
+            {
+                _gl.DisableVertexAttribArray(attribute);
+                continue;
+            }
+
+            _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _buffers[attribute]);
+            _gl.VertexAttribPointer(attribute, _floatsPerVertex[attribute], VertexAttribPointerType.Float, false, 0, null);
+            _gl.EnableVertexAttribArray(attribute);
+        }
+    }
+
     private void Upload(Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color[] colors)
     {
-        Bind();
-        _vertexCount = (uint)positions.Length;
+        (_vertexCount, _isArranged) = ((uint)positions.Length, false);
         Upload(Positions, positions);
         Upload(Normals, normals);
         Upload(Uvs, uvs);
@@ -97,22 +155,24 @@ internal sealed unsafe class GlMesh : GlCopy
     private void Upload<T>(uint attribute, T[] values)
         where T : unmanaged
     {
-        if (values.Length != _vertexCount || _vertexCount == 0)
+        var fits = values.Length == _vertexCount && _vertexCount > 0;
+        _floatsPerVertex[attribute] = fits ? sizeof(T) / sizeof(float) : 0;
+        if (fits)
         {
-            _gl.DisableVertexAttribArray(attribute);
-            return;
+            Fill<T>(_buffers[attribute], values);
         }
-
-        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _buffers[attribute]);
-        _gl.BufferData<T>(BufferTargetARB.ArrayBuffer, values, BufferUsageARB.StaticDraw);
-        _gl.VertexAttribPointer(attribute, sizeof(T) / sizeof(float), VertexAttribPointerType.Float, false, 0, null);
-        _gl.EnableVertexAttribArray(attribute);
     }
 
     private void Upload(ReadOnlySpan<int> indices)
     {
-        _gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, _buffers[Indices]);
-        _gl.BufferData(BufferTargetARB.ElementArrayBuffer, indices, BufferUsageARB.StaticDraw);
+        Fill(_buffers[Indices], indices);
         _indexCount = (uint)indices.Length;
+    }
+
+    private void Fill<T>(uint buffer, ReadOnlySpan<T> values)
+        where T : unmanaged
+    {
+        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffer);
+        _gl.BufferData(BufferTargetARB.ArrayBuffer, values, BufferUsageARB.StaticDraw);
     }
 }

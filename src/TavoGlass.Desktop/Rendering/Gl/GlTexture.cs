@@ -58,7 +58,17 @@ internal sealed class GlTexture : GlCopy
         };
 
         Bind();
-        gl.TexImage2D(Target, 0, storage, (uint)size.Width, (uint)size.Height, 0, _layout, PixelType.UnsignedByte, null);
+        var (width, height) = ((uint)size.Width, (uint)size.Height);
+        if (mipmaps && format == PixelFormat.Rgba8)
+        {
+            // All levels at once: given one by one, a driver allocates them twice, and keeps other contexts waiting meanwhile.
+            gl.TexStorage2D(Target, uint.Log2(Math.Max(width, height)) + 1, SizedInternalFormat.Rgba8, width, height);
+        }
+        else
+        {
+            gl.TexImage2D(Target, 0, storage, width, height, 0, _layout, PixelType.UnsignedByte, null);
+        }
+
         gl.TexParameter(Target, TextureParameterName.TextureMinFilter, (int)(mipmaps ? GLEnum.LinearMipmapLinear : GLEnum.Linear));
         gl.TexParameter(Target, TextureParameterName.TextureWrapS, (int)ModeOf(wrap.U));
         gl.TexParameter(Target, TextureParameterName.TextureWrapT, (int)ModeOf(wrap.V));
@@ -125,12 +135,10 @@ internal sealed class GlTexture : GlCopy
     {
         for (var i = 0; i < reductions.Count; i++)
         {
-            var ((width, height), pixels) = reductions[i];
-            _gl.TexImage2D<byte>(
-                Target, i + 1, InternalFormat.Rgba8, (uint)width, (uint)height, 0, _layout, PixelType.UnsignedByte, pixels);
+            Upload(reductions[i].Size, reductions[i].Pixels, level: i + 1);
         }
     }
 
-    private void Upload(PixelSize size, ReadOnlySpan<byte> pixels) =>
-        _gl.TexSubImage2D(Target, 0, 0, 0, (uint)size.Width, (uint)size.Height, _layout, PixelType.UnsignedByte, pixels);
+    private void Upload(PixelSize size, ReadOnlySpan<byte> pixels, int level = 0) =>
+        _gl.TexSubImage2D(Target, level, 0, 0, (uint)size.Width, (uint)size.Height, _layout, PixelType.UnsignedByte, pixels);
 }
