@@ -87,6 +87,23 @@ public class CompanionScreenTests
         Assert.Equal((Screen_.Controls, 2), (Showing, glasses.Vibrator.Pulses.Count));
     }
 
+    [Theory]
+    [InlineData(0, 64, 255)]
+    [InlineData(127, 64, 255)]
+    [InlineData(64, 0, 255)]
+    [InlineData(16, 16, 255)]
+    [InlineData(0, 0, 0)]
+    [InlineData(127, 127, 0)]
+    [InlineData(0, 15, 119)]
+    public void The_buttons_are_rounded_only_at_their_corners(int x, int y, int alpha)
+    {
+        using var glasses = StartPhone();
+        var texture = (PixelTexture)Part(Quit).Get<Image>()!.Sprite!.Texture;
+
+        Assert.Equal((128, 128), (texture.Width, texture.Height));
+        Assert.Equal(alpha, (int)MathF.Round(texture.GetPixel(x, y).A * 255));
+    }
+
     [Fact]
     public void A_loader_stop_clears_the_lock()
     {

@@ -29,6 +29,13 @@ internal sealed class Widgets : IDisposable
         var (firstCentre, lastCentre) = (new Vector2(radius), new Vector2(width - radius - 1, height - radius - 1));
         var texture = PixelTexture.Paint(width, height, (x, y) =>
         {
+            // Only the four corner squares are rounded; the straight edges stay solid up to the last pixel.
+            var inCorner = (x < radius || x >= width - radius) && (y < radius || y >= height - radius);
+            if (!inCorner)
+            {
+                return Color.White;
+            }
+
             var pixel = new Vector2(x, y);
             var coverage = radius + 0.5f - Vector2.Distance(pixel, Vector2.Clamp(pixel, firstCentre, lastCentre));
             return coverage < 0 ? Color.Clear : Color.White.WithAlpha(MathF.Floor(MathF.Min(coverage, 1) * 255) / 255);
