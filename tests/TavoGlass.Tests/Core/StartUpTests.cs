@@ -9,6 +9,11 @@ namespace TavoGlass.Tests.Core;
 
 public class StartUpTests
 {
+    private const string Shared = "DeviceManager MessageBridge WebViewMessageHandler WebViewController";
+    private const string Middle = "WebViewLayoutManager CallMessageBridge CallSessionController SessionEnergyManager GlassButtonHandler "
+        + "QuitDialogUI QRCameraScanner PhotoCaptureController";
+    private const string Tail = "NativeKeyboardBridge NativeFilePickerBridge Dispatcher";
+
     [Theory]
     [InlineData(DeviceType.XrealAir, 4021, "Xreal Setup", true)]
     [InlineData(DeviceType.Miruza, 4027, "QCHT XR Origin", true)]
@@ -32,6 +37,29 @@ public class StartUpTests
         Assert.Equal(hasIntegration, IntegrationWebViewManager.Instance is not null);
         Assert.NotNull(EventSystem.Current);
         Assert.Empty(glasses.Log.Errors);
+    }
+
+    // Each component may rely on those created before it, so the order is part of the contract.
+    [Theory]
+    [InlineData(DeviceType.XrealAir, $"{Shared} ARObjectFactory ARSessionController {Middle} GlassVoiceController {Tail} "
+        + "HandRayDebugger OppositePalmHeadFollow CompanionController GlassTouchHandler "
+        + "WebViewCanvas WebViewPointerBridge IntegrationWebViewManager WebViewNavBar")]
+    [InlineData(DeviceType.DynaEdge, $"{Shared} ARObjectFactory ARSessionController {Middle} GlassVoiceController "
+        + $"GlassInputBridge GlassZoomController {Tail} WebViewCanvas WebViewPointerBridge IntegrationWebViewManager GlassKeyboard WebViewNavBar")]
+    [InlineData(DeviceType.Vuzix, $"{Shared} {Middle} GlassVoiceController GlassInputBridge GlassZoomController {Tail} "
+        + "WebViewCanvas WebViewPointerBridge GlassKeyboard")]
+    [InlineData(DeviceType.RealWear, $"{Shared} {Middle} GlassInputBridge GlassZoomController {Tail} "
+        + "WebViewCanvas WebViewPointerBridge GlassKeyboard")]
+    public void The_persistent_tree_is_built_in_its_fixed_order(DeviceType device, string children)
+    {
+        using var glasses = TestGlasses.Start(device);
+        var root = glasses.World.Scenes.Find("[TavoGlass_Persistent]")!;
+
+        Assert.Equal(children.Split(' '), root.Children.Select(child => child.Name));
+        Assert.Equal(
+            ["DeepLinkHandler", "LocalMediaServer", "TavoBridge", "MediaCacheManager", "FileDownloader"],
+            root.FindChild("WebViewController")!.Children.Select(child => child.Name));
+        Assert.Equal(device == DeviceType.RealWear, glasses.Log.Has("[HomeSceneSetup] Skipped GlassVoiceController"));
     }
 
     [Fact]
