@@ -42,7 +42,17 @@ internal static class NativeWebViewSetup
 
     private static IWebChromeClient? Reflect(INativeWebView view)
     {
-        var client = Guard.Try("[WebViewController] WebChromeClient reflection failed: ", view.ReflectWebChromeClient, null);
+        IWebChromeClient? client;
+        try
+        {
+            client = view.ReflectWebChromeClient();
+        }
+        catch (Exception)
+        {
+            // Android versions name these private fields differently; the error below is the whole story.
+            client = null;
+        }
+
         if (client is null)
         {
             Log.Error("[WebViewController] Original WebChromeClient not found — file selection and console forwarding will not work");

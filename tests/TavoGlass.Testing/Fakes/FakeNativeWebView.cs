@@ -13,6 +13,9 @@ public sealed class FakeNativeWebView : INativeWebView
     /// <summary>Plays an old system, whose view has no getter for its client.</summary>
     public bool LacksClientGetter { get; set; }
 
+    /// <summary>Plays a system whose view keeps its client in a field of another name.</summary>
+    public bool HidesClientField { get; set; }
+
     public IWebChromeClient? Client { get; set; } = new FakeChromeClient(GrantsMicrophone: false, Inner: null);
 
     public void ApplySettings(NativeWebSettings settings) => Settings = settings;
@@ -21,7 +24,7 @@ public sealed class FakeNativeWebView : INativeWebView
 
     public IWebChromeClient? GetWebChromeClient() => LacksClientGetter ? throw new MissingMethodException("no getter") : Client;
 
-    public IWebChromeClient? ReflectWebChromeClient() => Client;
+    public IWebChromeClient? ReflectWebChromeClient() => HidesClientField ? throw new MissingFieldException("no mProvider") : Client;
 
     public void SetWebChromeClient(IWebChromeClient client) => Client = client;
 

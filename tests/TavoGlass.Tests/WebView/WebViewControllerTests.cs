@@ -74,6 +74,23 @@ public class WebViewControllerTests
     }
 
     [Fact]
+    public void A_view_whose_client_cannot_be_found_gets_the_wrapper_alone_and_one_error()
+    {
+        using var glasses = new TestGlasses();
+        GlassApplication.Start(glasses.World);
+        glasses.Step();
+        (glasses.Page.NativeView.LacksClientGetter, glasses.Page.NativeView.HidesClientField) = (true, true);
+        glasses.Step();
+
+        Assert.True(glasses.Page.NativeView.Client is FakeChromeClient { GrantsMicrophone: true, Inner: null });
+        Assert.True(glasses.Log.Has("MicPermissionWebChromeClient installed (orig=False)"));
+        Assert.Equal(
+            ["[WebViewController] Original WebChromeClient not found — file selection and console forwarding will not work"],
+            glasses.Log.Errors);
+        Assert.Equal(["[WebViewController] getWebChromeClient() failed: no getter"], glasses.Log.Warnings);
+    }
+
+    [Fact]
     public void A_dead_renderer_relaunches_the_application_once()
     {
         using var glasses = TestGlasses.Start();
