@@ -1,6 +1,7 @@
 using TavoGlass.Testing.Fakes;
 using TavoGlass.Voice;
 using TavoGlass.WebView;
+using static TavoGlass.Tests.Camera.PreviewSteps;
 
 namespace TavoGlass.Tests.Voice;
 
@@ -78,6 +79,27 @@ public sealed class GlassVoiceControllerTests : IDisposable
 
         _glasses.Page.Post(new { action = "voiceStart", commands = new { yes = "ok" } });
         Assert.False(VoiceCommandKeywords.MatchesAny(text));
+    }
+
+    [Fact]
+    public void While_a_photo_is_taken_speech_goes_to_it_alone()
+    {
+        Start(new { action = "voiceStart", vocabulary = new[] { "shoot" }, commands = new { capture = new[] { "shoot" } } });
+        _glasses.RequestPhoto();
+        _glasses.Film(0.4);
+        _glasses.Page.Clear();
+
+        Speech.HearPartial("shoot");
+        Speech.HearFinal("shoot");
+        Assert.True(Photo.IsReviewing);
+
+        Speech.HearPartial("hello");
+        Speech.HearFinal("hello");
+        Assert.Empty(_glasses.Page.ChannelMessages);
+
+        Photo.Abort("closed");
+        Speech.HearPartial("shoot");
+        Assert.Equal([Result("shoot", false)], _glasses.Page.ChannelMessages);
     }
 
     [Fact]
