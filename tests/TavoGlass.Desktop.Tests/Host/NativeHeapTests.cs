@@ -4,8 +4,12 @@ using TavoGlass.Desktop.Tests.EndToEnd.Harness;
 
 namespace TavoGlass.Desktop.Tests.Host;
 
+// It reads the memory of the whole process, which tests running beside it would move.
+[Collection(Alone)]
 public class NativeHeapTests
 {
+    public const string Alone = "Tests that measure the whole process";
+
     // Forty megabytes, in pieces that the allocator keeps in the worker's arena rather than mapping each on its own. The last stays
     // in use, as something allocated later usually does, so that the others cannot simply be cut off the arena's end.
     private const int Blocks = 160;
@@ -45,3 +49,6 @@ public class NativeHeapTests
 
     private static unsafe void Free(nint block) => NativeMemory.Free((void*)block);
 }
+
+[CollectionDefinition(NativeHeapTests.Alone, DisableParallelization = true)]
+public sealed class ProcessMeasurements;
