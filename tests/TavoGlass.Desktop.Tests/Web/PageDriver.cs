@@ -38,6 +38,12 @@ public class PageDriver
         return task.GetAwaiter().GetResult();
     }
 
+    public static void Await(TestWorld world, Task task)
+    {
+        world.RunUntil(() => task.IsCompleted, SecondsPerStep);
+        task.GetAwaiter().GetResult();
+    }
+
     public void Until(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "") =>
         _world.RunUntil(condition, SecondsPerStep, what);
 
@@ -70,11 +76,33 @@ public class PageDriver
     public void Click(string selector) => View.Click(CentreOf(selector));
 
     /// <summary>Waits until the view's texture shows about this colour, given as 0xRRGGBB, at a normalized point.</summary>
-    public void UntilColor(int rgb, float x = 0.5f, float y = 0.5f) => Until(
-        () => View.Texture is PixelTexture frame && Enumerable.Range(0, 3).All(channel =>
+    public void UntilColor(int rgb, float x = 0.5f, float y = 0.5f) => UntilColor(_world, () => View.Texture, rgb, x, y);
+
+    public static void UntilColor(TestWorld world, Func<Texture?> texture, int rgb, float x = 0.5f, float y = 0.5f)
+    {
+        int? shown = null;
+        try
         {
-            var offset = (((int)(y * frame.Height) * frame.Width) + (int)(x * frame.Width)) * 4;
-            return Math.Abs(frame.Pixels[offset + channel] - ((rgb >> (8 * channel)) & 0xff)) < 8;
-        }),
-        $"the colour {rgb:x6}");
+            world.RunUntil(
+                () => (shown = ColorAt(texture(), x, y)) is { } color &&
+                    Enumerable.Range(0, 3).All(channel => Math.Abs(((color >> (8 * channel)) & 0xff) - ((rgb >> (8 * channel)) & 0xff)) < 8),
+                SecondsPerStep,
+                $"the colour {rgb:x6}");
+        }
+        catch (TimeoutException timeout)
+        {
+            throw new TimeoutException($"{timeout.Message}\nThe view showed {(shown is { } color ? $"{color:x6}" : "no frame")}.");
+        }
+    }
+
+    private static int? ColorAt(Texture? texture, float x, float y)
+    {
+        if (texture is not PixelTexture frame)
+        {
+            return null;
+        }
+
+        var offset = (((int)(y * frame.Height) * frame.Width) + (int)(x * frame.Width)) * 4;
+        return (frame.Pixels[offset + 2] << 16) | (frame.Pixels[offset + 1] << 8) | frame.Pixels[offset];
+    }
 }
