@@ -32,7 +32,8 @@ public sealed class Screencast : IDisposable
     private readonly Timer _settle;
     private int _received;
     private int _lastPicture;
-    private ArraySegment<byte>? _encoded;
+    private Encoded? _encoded;
+    private PixelSize _framed;
     private Frame? _decoded;
     private bool _isDecoding;
     private bool _isDisposed;
@@ -77,7 +78,7 @@ public sealed class Screencast : IDisposable
             AwaitStillness();
         }
 
-        Accept(data);
+        Accept(data, isPicture: false);
     }
 
     private void AwaitStillness()
@@ -102,7 +103,7 @@ public sealed class Screencast : IDisposable
             // A frame that came meanwhile may be newer, and it starts another wait of its own.
             if (!_isDisposed && received == Volatile.Read(ref _received))
             {
-                Accept(picture.GetProperty("data"));
+                Accept(picture.GetProperty("data"), isPicture: true);
             }
         }
         catch (DevToolsException)
@@ -111,7 +112,7 @@ public sealed class Screencast : IDisposable
         }
     }
 
-    private void Accept(JsonElement data)
+    private void Accept(JsonElement data, bool isPicture)
     {
         var base64 = JsonMarshal.GetRawUtf8Value(data)[1..^1];
         var jpeg = ArrayPool<byte>.Shared.Rent(base64.Length);
@@ -120,10 +121,10 @@ public sealed class Screencast : IDisposable
         {
             if (_encoded is { } skipped)
             {
-                ArrayPool<byte>.Shared.Return(skipped.Array!);
+                ArrayPool<byte>.Shared.Return(skipped.Jpeg.Array!);
             }
 
-            _encoded = new ArraySegment<byte>(jpeg, 0, length);
+            _encoded = new Encoded(new ArraySegment<byte>(jpeg, 0, length), isPicture);
             if (!_isDecoding)
             {
                 _isDecoding = true;
@@ -134,14 +135,14 @@ public sealed class Screencast : IDisposable
 
     private void DecodeWaitingFrames()
     {
-        while (TakeEncoded() is { } jpeg)
+        while (TakeEncoded() is { } encoded)
         {
-            Decode(jpeg);
-            ArrayPool<byte>.Shared.Return(jpeg.Array!);
+            Decode(encoded.Jpeg, encoded.IsPicture);
+            ArrayPool<byte>.Shared.Return(encoded.Jpeg.Array!);
         }
     }
 
-    private ArraySegment<byte>? TakeEncoded()
+    private Encoded? TakeEncoded()
     {
         lock (_lock)
         {
@@ -151,7 +152,7 @@ public sealed class Screencast : IDisposable
         }
     }
 
-    private unsafe void Decode(ReadOnlySpan<byte> jpeg)
+    private unsafe void Decode(ReadOnlySpan<byte> jpeg, bool isPicture)
     {
         fixed (byte* bytes = jpeg)
         {
@@ -159,6 +160,16 @@ public sealed class Screencast : IDisposable
             using var codec = SKCodec.Create(data);
             var size = Size;
             if (codec is null || new PixelSize(codec.Info.Width, codec.Info.Height) != size)
+            {
+                return;
+            }
+
+            // Until the page has sent a frame of a new size, a picture of that size is the old page stretched.
+            if (!isPicture)
+            {
+                _framed = size;
+            }
+            else if (_framed != size)
             {
                 return;
             }
@@ -216,4 +227,6 @@ public sealed class Screencast : IDisposable
     }
 
     private readonly record struct Frame(PixelSize Size, byte[] Pixels);
+
+    private readonly record struct Encoded(ArraySegment<byte> Jpeg, bool IsPicture);
 }
