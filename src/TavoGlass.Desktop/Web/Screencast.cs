@@ -11,29 +11,17 @@ namespace TavoGlass.Desktop.Web;
 /// Brings a page's frames into a texture. A worker decodes them; at each hand-over a newer frame replaces one that still waits,
 /// so a slow decoder or main thread skips frames instead of falling behind.
 /// </summary>
-/// <remarks>
-/// Chromium sends a frame only when the picture changes, and now and then the last frame of a change never comes; a page that
-/// then stays still would show its earlier state for good. So once the frames stop, and once a page has loaded, one still picture
-/// is taken.
-/// </remarks>
-public sealed class Screencast : IDisposable
+internal sealed class Screencast : IDisposable
 {
     // Below this, small text shows ringing.
     private const int JpegQuality = 92;
-
-    // Long enough that an animation, even a stuttering one, does not pay for pictures between its frames.
-    private static readonly TimeSpan Settling = TimeSpan.FromMilliseconds(250);
 
     private readonly World _world;
     private readonly DevToolsSession _session;
     private readonly Action _present;
     private readonly Lock _lock = new();
     private readonly Stack<byte[]> _spare = [];
-    private readonly Timer _settle;
-    private int _received;
-    private int _lastPicture;
-    private Encoded? _encoded;
-    private PixelSize _framed;
+    private ArraySegment<byte>? _encoded;
     private Frame? _decoded;
     private bool _isDecoding;
     private bool _isDisposed;
@@ -41,9 +29,7 @@ public sealed class Screencast : IDisposable
     public Screencast(World world, DevToolsSession session)
     {
         (_world, _session, _present) = (world, session, Present);
-        _settle = new Timer(static self => _ = ((Screencast)self!).SettleAsync(), this, Timeout.Infinite, Timeout.Infinite);
         session.On("Page.screencastFrame", Receive);
-        session.On("Page.loadEventFired", _ => AwaitStillness());
     }
 
     public PixelTexture? Texture { get; private set; }
@@ -58,7 +44,6 @@ public sealed class Screencast : IDisposable
     public void Dispose()
     {
         _isDisposed = true;
-        _settle.Dispose();
         Texture?.Dispose();
         Texture = null;
     }
@@ -66,65 +51,17 @@ public sealed class Screencast : IDisposable
     private void Receive(JsonElement frame)
     {
         _session.Post("Page.screencastFrameAck", new { sessionId = frame.GetProperty("sessionId").GetInt32() });
-        Interlocked.Increment(ref _received);
-        var data = frame.GetProperty("data");
-
-        // Taking the picture sends the same frame once more, which must not ask for another.
-        var picture = new HashCode();
-        picture.AddBytes(JsonMarshal.GetRawUtf8Value(data));
-        if (picture.ToHashCode() != _lastPicture)
-        {
-            _lastPicture = picture.ToHashCode();
-            AwaitStillness();
-        }
-
-        Accept(data, isPicture: false);
-    }
-
-    private void AwaitStillness()
-    {
-        try
-        {
-            _settle.Change(Settling, Timeout.InfiniteTimeSpan);
-        }
-        catch (ObjectDisposedException)
-        {
-            // The view has gone, and the browser has not yet heard.
-        }
-    }
-
-    private async Task SettleAsync()
-    {
-        var received = Volatile.Read(ref _received);
-        try
-        {
-            var picture = await _session.SendAsync("Page.captureScreenshot", new { format = "jpeg", quality = JpegQuality });
-
-            // A frame that came meanwhile may be newer, and it starts another wait of its own.
-            if (!_isDisposed && received == Volatile.Read(ref _received))
-            {
-                Accept(picture.GetProperty("data"), isPicture: true);
-            }
-        }
-        catch (DevToolsException)
-        {
-            // The page has closed or died, which its view reports.
-        }
-    }
-
-    private void Accept(JsonElement data, bool isPicture)
-    {
-        var base64 = JsonMarshal.GetRawUtf8Value(data)[1..^1];
+        var base64 = JsonMarshal.GetRawUtf8Value(frame.GetProperty("data"))[1..^1];
         var jpeg = ArrayPool<byte>.Shared.Rent(base64.Length);
         Base64.DecodeFromUtf8(base64, jpeg, out _, out var length);
         lock (_lock)
         {
             if (_encoded is { } skipped)
             {
-                ArrayPool<byte>.Shared.Return(skipped.Jpeg.Array!);
+                ArrayPool<byte>.Shared.Return(skipped.Array!);
             }
 
-            _encoded = new Encoded(new ArraySegment<byte>(jpeg, 0, length), isPicture);
+            _encoded = new ArraySegment<byte>(jpeg, 0, length);
             if (!_isDecoding)
             {
                 _isDecoding = true;
@@ -135,14 +72,14 @@ public sealed class Screencast : IDisposable
 
     private void DecodeWaitingFrames()
     {
-        while (TakeEncoded() is { } encoded)
+        while (TakeEncoded() is { } jpeg)
         {
-            Decode(encoded.Jpeg, encoded.IsPicture);
-            ArrayPool<byte>.Shared.Return(encoded.Jpeg.Array!);
+            Decode(jpeg);
+            ArrayPool<byte>.Shared.Return(jpeg.Array!);
         }
     }
 
-    private Encoded? TakeEncoded()
+    private ArraySegment<byte>? TakeEncoded()
     {
         lock (_lock)
         {
@@ -152,7 +89,7 @@ public sealed class Screencast : IDisposable
         }
     }
 
-    private unsafe void Decode(ReadOnlySpan<byte> jpeg, bool isPicture)
+    private unsafe void Decode(ReadOnlySpan<byte> jpeg)
     {
         fixed (byte* bytes = jpeg)
         {
@@ -160,16 +97,6 @@ public sealed class Screencast : IDisposable
             using var codec = SKCodec.Create(data);
             var size = Size;
             if (codec is null || new PixelSize(codec.Info.Width, codec.Info.Height) != size)
-            {
-                return;
-            }
-
-            // Until the page has sent a frame of a new size, a picture of that size is the old page stretched.
-            if (!isPicture)
-            {
-                _framed = size;
-            }
-            else if (_framed != size)
             {
                 return;
             }
@@ -227,6 +154,4 @@ public sealed class Screencast : IDisposable
     }
 
     private readonly record struct Frame(PixelSize Size, byte[] Pixels);
-
-    private readonly record struct Encoded(ArraySegment<byte> Jpeg, bool IsPicture);
 }

@@ -38,12 +38,6 @@ public class PageDriver
         return task.GetAwaiter().GetResult();
     }
 
-    public static void Await(TestWorld world, Task task)
-    {
-        world.RunUntil(() => task.IsCompleted, SecondsPerStep);
-        task.GetAwaiter().GetResult();
-    }
-
     public void Until(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "") =>
         _world.RunUntil(condition, SecondsPerStep, what);
 
@@ -76,17 +70,14 @@ public class PageDriver
     public void Click(string selector) => View.Click(CentreOf(selector));
 
     /// <summary>Waits until the view's texture shows about this colour, given as 0xRRGGBB, at a normalized point.</summary>
-    public void UntilColor(int rgb, float x = 0.5f, float y = 0.5f) => UntilColor(_world, () => View.Texture, rgb, x, y);
-
-    public static void UntilColor(TestWorld world, Func<Texture?> texture, int rgb, float x = 0.5f, float y = 0.5f)
+    public void UntilColor(int rgb, float x = 0.5f, float y = 0.5f)
     {
         int? shown = null;
         try
         {
-            world.RunUntil(
-                () => (shown = ColorAt(texture(), x, y)) is { } color &&
+            Until(
+                () => (shown = ColorAt(View.Texture, x, y)) is { } color &&
                     Enumerable.Range(0, 3).All(channel => Math.Abs(((color >> (8 * channel)) & 0xff) - ((rgb >> (8 * channel)) & 0xff)) < 8),
-                SecondsPerStep,
                 $"the colour {rgb:x6}");
         }
         catch (TimeoutException timeout)

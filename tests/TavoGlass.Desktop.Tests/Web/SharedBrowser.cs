@@ -15,7 +15,5 @@ public static class SharedBrowser
         return browser;
     });
 
-    public static ChromiumBrowser Instance => Browser.Value;
-
     public static ChromiumWebViewHost CreateHost(World world) => new(world, new WebSettings(), Browser.Value);
 }

@@ -1,5 +1,3 @@
-using TavoGlass.Desktop.Web;
-
 namespace TavoGlass.Desktop.Tests.Web;
 
 public class WebViewFrameTests
@@ -56,30 +54,6 @@ public class WebViewFrameTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
-    [Fact]
-    public void A_page_that_loads_or_changes_while_the_browser_sends_no_frames_is_shown_once_it_is_still()
-    {
-        using var test = new TestWorld();
-        using var server = new PageServer();
-        var size = new PixelSize(320, 240);
-        using var page = PageDriver.Await(test, SharedBrowser.Instance.OpenPageAsync(size));
-        using var screencast = new Screencast(test.World, page.Session) { Size = size };
-        var frames = 0;
-        page.Session.On("Page.screencastFrame", _ => Interlocked.Increment(ref frames));
-        PageDriver.Await(test, page.Session.SendAsync("Page.enable"));
-        PageDriver.Await(test, screencast.StartAsync());
-
-        _ = page.NavigateAsync(server.Serve("/", "<body style='background:#f00'>"));
-        PageDriver.UntilColor(test, () => screencast.Texture, 0xff0000);
-        var shown = frames;
-        Wait(test, seconds: 1);
-        Assert.InRange(frames - shown, 0, 1);
-
-        PageDriver.Await(test, page.Session.SendAsync("Page.stopScreencast"));
-        _ = page.NavigateAsync(server.Serve("/next", "<body style='background:#0f0'>"));
-        PageDriver.UntilColor(test, () => screencast.Texture, 0x00ff00);
-    }
-
     [Theory]
     [InlineData("alert('a'); if (confirm('b') || prompt('c') !== null) throw 'answered'")]
     [InlineData("window.open('/other')?.alert('a')")]
@@ -99,11 +73,5 @@ public class WebViewFrameTests
 
         page.Load(page.Server.Serve("/next", Halves));
         page.UntilColor(0xff0000, y: 0.1f);
-    }
-
-    private static void Wait(TestWorld test, double seconds)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        test.RunUntil(() => DateTime.UtcNow > until, PageDriver.SecondsPerStep);
     }
 }
