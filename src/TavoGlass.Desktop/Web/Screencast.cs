@@ -11,6 +11,10 @@ namespace TavoGlass.Desktop.Web;
 /// Brings a page's frames into a texture. A worker decodes them; at each hand-over a newer frame replaces one that still waits,
 /// so a slow decoder or main thread skips frames instead of falling behind.
 /// </summary>
+/// <remarks>
+/// The browser compresses frames side by side and sends each when it is done, so on a busy machine an older frame can come
+/// after a newer one. Left to stand, it would cover the page's last frame until the page drew again, which a still page never does.
+/// </remarks>
 internal sealed class Screencast : IDisposable
 {
     // Below this, small text shows ringing.
@@ -25,6 +29,9 @@ internal sealed class Screencast : IDisposable
     private Frame? _decoded;
     private bool _isDecoding;
     private bool _isDisposed;
+
+    // Read and written only by the thread that reads the browser's messages.
+    private double _newestTaken = double.NegativeInfinity;
 
     public Screencast(World world, DevToolsSession session)
     {
@@ -51,6 +58,16 @@ internal sealed class Screencast : IDisposable
     private void Receive(JsonElement frame)
     {
         _session.Post("Page.screencastFrameAck", new { sessionId = frame.GetProperty("sessionId").GetInt32() });
+        if (TakenAt(frame) is { } taken)
+        {
+            if (taken < _newestTaken)
+            {
+                return;
+            }
+
+            _newestTaken = taken;
+        }
+
         var base64 = JsonMarshal.GetRawUtf8Value(frame.GetProperty("data"))[1..^1];
         var jpeg = ArrayPool<byte>.Shared.Rent(base64.Length);
         Base64.DecodeFromUtf8(base64, jpeg, out _, out var length);
@@ -69,6 +86,13 @@ internal sealed class Screencast : IDisposable
             }
         }
     }
+
+    /// <summary>When the browser drew the frame, in seconds of a clock that only goes forward.</summary>
+    private static double? TakenAt(JsonElement frame) =>
+        frame.TryGetProperty("metadata", out var metadata) && metadata.ValueKind == JsonValueKind.Object &&
+        metadata.TryGetProperty("monotonicTimestamp", out var taken) && taken.ValueKind == JsonValueKind.Number
+            ? taken.GetDouble()
+            : null;
 
     private void DecodeWaitingFrames()
     {

@@ -41,7 +41,15 @@ public class WebViewFrameTests
             </script>
             """);
         page.View.MovePointer(Vector2.One / 2);
-        page.UntilColor(0x00ff00);
+        try
+        {
+            page.UntilColor(0x00ff00);
+        }
+        catch (TimeoutException stale)
+        {
+            throw new TimeoutException($"{stale.Message} The page had {page.Evaluate("left")} frames to go.", stale);
+        }
+
         page.Evaluate("0");
 
         var before = GC.GetAllocatedBytesForCurrentThread();
