@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace TavoGlass.Desktop.Host;
 
 /// <summary>The C library's allocator, which the GL driver uses.</summary>
-public static partial class NativeHeap
+internal static partial class NativeHeap
 {
     private const int TrimThreshold = -1;
     private const int MapThreshold = -3;
