@@ -136,6 +136,37 @@ public class PhotoCaptureTests
         Assert.Empty(glasses.Page.Messages);
     }
 
+    /// <param name="order">"w" for a warm-up, "c" for the call opening, "." for a frame between them.</param>
+    [Theory]
+    [InlineData("cw")]
+    [InlineData("c...w")]
+    [InlineData("wc")]
+    [InlineData("w.c")]
+    [InlineData("w...c")]
+    public void A_warm_up_never_holds_the_camera_that_a_call_uses(string order)
+    {
+        using var glasses = TestGlasses.Start();
+        foreach (var step in order)
+        {
+            if (step != '.')
+            {
+                glasses.Page.Post(new { action = step == 'w' ? "cameraWarmup" : "callOpen", userId = "abc" });
+            }
+
+            glasses.Step();
+        }
+
+        glasses.Film(1);
+        var warmedBeforeTheCall = order.IndexOf('w') < order.IndexOf('c') ? 1 : 0;
+        Assert.True(glasses.Log.Count("[PhotoCaptureController] カメラ起動") <= warmedBeforeTheCall, glasses.Log.Tail());
+        Assert.Equal(order.StartsWith('c') ? 1 : 0, glasses.Log.Count("[PhotoCaptureController] 通話中のためカメラを起動しません (RGBカメラ排他)"));
+
+        glasses.Post("callEnd");
+        glasses.Film(1);
+        Assert.False(glasses.AnyCameraRuns());
+        Assert.Empty(glasses.PhotoResults());
+    }
+
     [Fact]
     public void Spoken_words_act_by_state_and_cancelling_wins()
     {

@@ -85,7 +85,18 @@ public sealed class PhotoCaptureController : SingleInstance<PhotoCaptureControll
         }
     }
 
-    public void Warmup() => _camera.Warmup();
+    /// <summary>Starts the camera ahead of a request, unless a call has it.</summary>
+    public void Warmup()
+    {
+        // On the glasses the photo source would convert every image that the call's feed takes as well.
+        if (CallSessionController.Instance is { IsCallActive: true })
+        {
+            Log.Info($"{Tag} 通話中のためカメラを起動しません (RGBカメラ排他)");
+            return;
+        }
+
+        _camera.Warmup();
+    }
 
     /// <summary>Ends a warm-up. An open request keeps its camera.</summary>
     public void StopCamera()
