@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using TavoGlass.AR.Alignment;
 using TavoGlass.Pointing;
 using static TavoGlass.Tests.AR.ARPage;
@@ -76,6 +78,50 @@ public sealed class PointCloudTests : IDisposable
         AssertNear(new Vector3(0, 0, 1.5f), Root.Position);
         Assert.Contains("[PointCloud] No data available", _glasses.Log.Warnings);
         Assert.False(_glasses.Log.Has("hush"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_server_that_never_answers_is_given_up_after_a_minute_for_the_copy_or_for_no_points(bool copied)
+    {
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        if (copied)
+        {
+            Align(_origin.Serve("/good", TwoPoints), storedUrl: "stored");
+            _glasses.Send("arAlignConfirm");
+        }
+
+        _glasses.Heard();
+        _glasses.Log.Clear();
+        _glasses.Open(new { pointCloudUrl = $"http://{silent.LocalEndpoint}/cloud?signature=hush", pointCloudStoredUrl = "stored" });
+        _glasses.Advance(59);
+        Assert.EndsWith("loadingPointCloud", _glasses.Heard());
+
+        _glasses.Advance(1);
+        _glasses.RunUntil(() => _glasses.Log.Has("Waiting for the wearer"));
+
+        Assert.Equal(copied ? 2 : null, Shown?.Count);
+        Assert.Equal("objects manualAligning", _glasses.Heard());
+        Assert.Contains($"[PointCloud] Download failed (0): http://{silent.LocalEndpoint}/cloud?signature=<omitted>", _glasses.Log.Warnings);
+        Assert.Equal(copied ? 0 : 1, _glasses.Log.Count("[PointCloud] No data available"));
+    }
+
+    [Fact]
+    public void Cancelling_an_alignment_during_its_download_closes_the_connection()
+    {
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        _glasses.Open(new { pointCloudUrl = $"http://{silent.LocalEndpoint}/cloud" });
+        using var connection = silent.AcceptTcpClient();
+        var stream = connection.GetStream();
+        stream.ReadTimeout = 10_000;
+        Assert.True(stream.Read(new byte[4096]) > 0);
+
+        _glasses.Send("arAlignCancel");
+
+        Assert.Equal(0, stream.Read(new byte[4096]));
     }
 
     [Fact]

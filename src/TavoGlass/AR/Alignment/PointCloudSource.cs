@@ -6,11 +6,14 @@ namespace TavoGlass.AR.Alignment;
 /// <summary>Fetches a point cloud, and keeps a file copy for when the server cannot be reached.</summary>
 internal static class PointCloudSource
 {
+    // As long as the media cache gives a plain download: a server that never answers ends as a failed download.
+    private const double TimeoutSeconds = 60;
+
     public static async Task<PointCloud> LoadAsync(string url, string? storedUrl)
     {
         var name = MediaCacheManager.HashKey(string.IsNullOrEmpty(storedUrl) ? url : storedUrl) + ".csv";
         var copy = Path.Combine(AppInfo.Current.DataDirectory, "pointcloud_cache", name);
-        using var request = await MediaCacheManager.SendWithCookie(url, () => HttpGet.ToMemory(url));
+        using var request = await MediaCacheManager.SendWithCookie(url, () => HttpGet.ToMemory(url, TimeoutSeconds));
         if (!request.Succeeded)
         {
             Log.Warning($"[PointCloud] Download failed ({request.Status}): {DeepLinkHandler.ForLog(url)}");
