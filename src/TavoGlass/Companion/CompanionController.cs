@@ -48,6 +48,7 @@ public sealed class CompanionController : SingleInstance<CompanionController>
 
     public void OnOpenXRUnavailable() => ShowUpright(Screen_.Connection);
 
+    /// <summary>Keeps the lock, as a loader stop does: only the wearer's long press takes it away.</summary>
     public void OnHostViewDisabled() => ShowUpright(Screen_.Connection);
 
     protected override void Update()
@@ -99,14 +100,22 @@ public sealed class CompanionController : SingleInstance<CompanionController>
 
     private void OnCancelQuit() => VibrateAndShow(Screen_.Controls);
 
-    private void OnLock() => VibrateAndShow(Screen_.Lock);
+    private void OnLock()
+    {
+        Haptics.Vibrate();
+        _screens.Lock();
+    }
 
-    private void OnUnlocked() => VibrateAndShow(Screen_.Controls);
+    private void OnUnlocked()
+    {
+        Haptics.Vibrate();
+        _screens.Unlock();
+    }
 
     private void OnProjection()
     {
         Haptics.Vibrate();
-        if (CurrentScreen == Screen_.Controls && !_screens.Projection.IsProjecting)
+        if (CurrentScreen == Screen_.Controls && !_screens.IsLocked && !_screens.Projection.IsProjecting)
         {
             _screens.Projection.StartProjection();
             SetScreen(Screen_.Projection);

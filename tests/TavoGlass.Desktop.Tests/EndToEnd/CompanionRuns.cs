@@ -7,9 +7,11 @@ public class CompanionRuns
 {
     private const int PadX = 1446;
     private const int WheelUp = 4;
+    private const int UnlockBarY = 394;
 
     private static readonly Color QuitRed = new(0.55f, 0.12f, 0.12f);
     private static readonly Color Ground = new(0.06f, 0.06f, 0.06f);
+    private static readonly Color UnlockBar = new(0.15f, 0.15f, 0.15f);
 
     [Fact]
     public void Without_hands_the_pad_clicks_scrolls_zooms_and_aligns()
@@ -43,6 +45,30 @@ public class CompanionRuns
             screen.Xdo("mousemove", PadX, 500, "mousedown", button, "mousemove", PadX + 40, 400, "mouseup", button);
             return done();
         });
+    }
+
+    [Fact]
+    public void A_locked_phone_stays_locked_while_the_glasses_stop_and_start()
+    {
+        using var program = new RunningProgram();
+        program.Launch().UntilReady();
+        var screen = program.Screen;
+        new MouseWearer(program).FixPanel();
+        screen.Click(1581, 55);
+        program.UntilPixel(PadX, UnlockBarY, UnlockBar, tolerance: 0.01f);
+
+        screen.Press("F2");
+        program.UntilPixel(PadX, UnlockBarY, Ground, tolerance: 0.01f);
+        screen.Press("F2");
+        program.UntilLogged("Xreal XR Loader started", times: 2);
+        program.UntilPixel(PadX, UnlockBarY, UnlockBar, tolerance: 0.01f);
+
+        screen.Click(PadX, 500);
+        screen.Xdo("mousemove", PadX, 360, "mousedown", 1, "sleep", 1.8, "mouseup", 1);
+        program.UntilPixel(1290, 55, QuitRed);
+        Assert.Equal(0, program.CountLogged("[WebViewPointerBridge] Click at"));
+        screen.Click(PadX, 500);
+        program.UntilLogged("[WebViewPointerBridge] Click at");
     }
 
     [Fact]

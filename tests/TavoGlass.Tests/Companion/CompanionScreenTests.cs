@@ -104,15 +104,52 @@ public class CompanionScreenTests
         Assert.Equal(alpha, (int)MathF.Round(texture.GetPixel(x, y).A * 255));
     }
 
-    [Fact]
-    public void A_loader_stop_clears_the_lock()
+    [Theory]
+    [InlineData("unplugged and plugged in")]
+    [InlineData("unplugged until the forced start")]
+    [InlineData("started after the forced start")]
+    [InlineData("host view gone and back")]
+    public void The_lock_holds_while_the_glasses_stop_and_start(string road)
     {
-        using var glasses = StartPhone();
+        using var glasses = StartPhone(it => it.Xr.IsLoaderReady = road != "started after the forced start");
+        glasses.Advance(road == "started after the forced start" ? 10 : 1);
         glasses.Tap(LockButton);
-        glasses.Xr.DeinitializeLoader();
-        glasses.Xr.StartLoader();
-        glasses.Drag(Pad);
+        switch (road)
+        {
+            case "unplugged and plugged in":
+                glasses.Xr.DeinitializeLoader();
+                glasses.Step();
+                Assert.True(glasses.Shows("Notice") && !glasses.Shows("Lock"));
+                glasses.Xr.StartLoader();
+                break;
+            case "unplugged until the forced start":
+                glasses.Xr.DeinitializeLoader();
+                glasses.Advance(9);
+                Assert.True(glasses.Log.Has("XR init timeout"));
+                break;
+            case "started after the forced start":
+                glasses.Xr.StartLoader();
+                break;
+            case "host view gone and back":
+                CompanionController.Instance!.OnHostViewDisabled();
+                CompanionController.Instance!.OnHostViewEnabled();
+                break;
+        }
 
+        glasses.Step();
+        Assert.Equal((Screen_.Lock, "長押しで解除"), (Showing, glasses.TextOf("UnlockArea")));
+        glasses.Tap(Project);
+        glasses.Drag(Pad);
+        glasses.Spread(100, 300);
+        Assert.Equal(Screen_.Lock, Showing);
+        Assert.Empty(glasses.Page.Clicks);
+        Assert.Empty(glasses.Page.CallsOf("page-zoom.js"));
+
+        glasses.Touch(TouchPhase.Began, CentreOf("HitArea"));
+        glasses.Advance(1.6);
+        glasses.Touch(TouchPhase.Ended, CentreOf("HitArea"));
+        glasses.Drag(Pad);
+        Assert.Equal(Screen_.Controls, Showing);
         Assert.Single(glasses.Page.Clicks);
     }
 

@@ -11,6 +11,7 @@ internal sealed class CompanionScreens : IDisposable
     private readonly SceneObject _controlsRoot;
     private readonly LockScreen _lock;
     private readonly SceneObject _quitConfirm;
+    private bool _isLocked;
 
     public CompanionScreens(Component host, CompanionActions actions)
     {
@@ -43,14 +44,27 @@ internal sealed class CompanionScreens : IDisposable
 
     public Screen_ Current { get; private set; }
 
+    /// <summary>
+    /// Set by the lock button and cleared only by the long press. The glasses may stop and start while the phone is in a
+    /// pocket, and the controls they bring back must stay behind the lock. While they are away the notice shows instead: it
+    /// takes no touch either, and it tells the wearer why the glasses show nothing.
+    /// </summary>
+    public bool IsLocked => _isLocked;
+
     public TouchButtons Buttons { get; } = new();
 
     public ControlsScreen Controls { get; }
 
     public ProjectionScreen Projection { get; }
 
+    /// <summary>While locked, the controls show as the lock over them.</summary>
     public void SetScreen(Screen_ screen)
     {
+        if (_isLocked && screen == Screen_.Controls)
+        {
+            screen = Screen_.Lock;
+        }
+
         if (screen != Current)
         {
             // The glasses may be unplugged under a finger, whose button must not act from a screen that has gone.
@@ -63,6 +77,18 @@ internal sealed class CompanionScreens : IDisposable
         _lock.Show(screen == Screen_.Lock);
         _quitConfirm.SetActive(screen == Screen_.QuitConfirm);
         Projection.Show(screen == Screen_.Projection);
+    }
+
+    public void Lock()
+    {
+        _isLocked = true;
+        SetScreen(Screen_.Lock);
+    }
+
+    public void Unlock()
+    {
+        _isLocked = false;
+        SetScreen(Screen_.Controls);
     }
 
     public void HideConnectionNotice() => _connectionNotice.SetActive(false);

@@ -10,7 +10,7 @@ internal sealed class TouchRouter(CompanionScreens screens)
 
     private TouchButtons Buttons => screens.Buttons;
 
-    private bool HasPad => screens.Current is Screen_.Controls or Screen_.Projection;
+    private bool HasPad => !screens.IsLocked && screens.Current is Screen_.Controls or Screen_.Projection;
 
     public void HandleTouch(ReadOnlySpan<Touch> touches)
     {
