@@ -23,7 +23,7 @@ public sealed class MediaCacheTests : IDisposable
             _rig.Ask(asked);
         }
 
-        Assert.Equal([(url, true), (twin, true)], _rig.UntilAnswers(2));
+        Assert.Equal([(url, true), (twin, true), (url, true)], _rig.UntilAnswers(3));
         Assert.Equal("a=1; b=2", Assert.Single(_rig.Origin.Requests).Cookie);
         Assert.Equal(_rig.Mapped(url), _rig.Mapped(TavoBridge.EscapeJs(twin)));
         Assert.False(_rig.Glasses.Log.Has("hush"));
@@ -35,6 +35,28 @@ public sealed class MediaCacheTests : IDisposable
         Assert.Equal(_rig.Mapped(url), _rig.Mapped("teammedia/a.mp4"));
         Assert.Equal(_rig.Mapped(url), _rig.Cache.FindServeUrl("gs://bucket/teammedia/a.mp4"));
         Assert.True(_rig.CacheNow(twin));
+    }
+
+    [Fact]
+    public void Every_request_is_answered_and_one_download_serves_each_media_type()
+    {
+        var url = _rig.Origin.Serve("/teammedia/s.m3u8", new OriginReply("#EXTM3U\ns.ts\n"u8.ToArray()) { Hold = _release.Task });
+        _rig.Origin.Serve("/teammedia/s.ts", "segment");
+        (string, string)[] asked = [(url, "media"), (url, "media"), (url, "hls"), (url + "?b", "media"), (url, "hls"), (url, "media")];
+        foreach (var (address, type) in asked)
+        {
+            _rig.Ask(address, type);
+        }
+
+        _rig.Glasses.Advance(1);
+        Assert.Empty(_rig.Answers);
+        _release.SetResult();
+
+        Assert.Equal([(url, true), (url, true), (url + "?b", true), (url, true), (url, true), (url, true)], _rig.UntilAnswers(6));
+        _rig.Glasses.Advance(1);
+        Assert.Equal(6, _rig.Answers.Length);
+        Assert.Equal(["s.m3u8", "s.m3u8", "s.ts"], _rig.Origin.Requests.Select(request => Path.GetFileName(request.Path)));
+        Assert.Equal(_rig.Mapped(url), _rig.Mapped(url + "?b"));
     }
 
     [Theory]
