@@ -26,8 +26,16 @@ public sealed class LocalMediaServer : SingleInstance<LocalMediaServer>
     /// <summary>Serves a file under its name, from any folder. Null when there is no such file. Safe on any thread.</summary>
     public string? RegisterFile(string? localPath) => File.Exists(localPath) ? GetServeUrl(_files.Register(localPath)) : null;
 
-    /// <summary>The name is neither checked nor percent-encoded. Null for an empty one.</summary>
-    public string? GetServeUrl(string? fileName) => string.IsNullOrEmpty(fileName) ? null : BaseUrl + MediaPath + fileName;
+    /// <summary>The address of a file name, which is not checked. Null for an empty name.</summary>
+    /// <remarks>
+    /// The name is percent-encoded, since a browser cuts an address at "#" or "?" and reads "%" as an escape. Names of letters,
+    /// digits, ".", "-", "_" and "~" stay as they are.
+    /// </remarks>
+    public string? GetServeUrl(string? fileName) =>
+        string.IsNullOrEmpty(fileName) ? null : BaseUrl + MediaPath + Uri.EscapeDataString(fileName);
+
+    /// <summary>The file name in an address under "/media/" of this server or an earlier one, decoded as requests are.</summary>
+    public static string FileNameOf(string serveUrl) => Uri.UnescapeDataString(serveUrl[(serveUrl.LastIndexOf('/') + 1)..]);
 
     protected override void OnCreate() => StartServer();
 

@@ -133,15 +133,14 @@ public sealed class MediaCacheManager : SingleInstance<MediaCacheManager>
     private void NotifyCacheComplete(string url, string key, bool success)
     {
         var (waiting, heldBack) = _requests.EndProgress(key);
-        PostCacheComplete(url, success);
-        foreach (var other in waiting.Where(other => other != url))
+        foreach (var other in waiting.Distinct().Where(other => success && other != url))
         {
-            if (success)
-            {
-                _catalog.RegisterToBridge(other, key);
-            }
+            _catalog.RegisterToBridge(other, key);
+        }
 
-            PostCacheComplete(other, success);
+        foreach (var asker in waiting.Prepend(url))
+        {
+            PostCacheComplete(asker, success);
         }
 
         foreach (var request in heldBack)

@@ -124,10 +124,9 @@ public sealed class NativeFilePickerBridge : SingleInstance<NativeFilePickerBrid
     /// <summary>Null, with the overlay removed, when the file cannot be served.</summary>
     private static string? Serve(string localPath, string failure)
     {
-        if (LocalMediaServer.Instance is { } server && server.RegisterFile(localPath) is not null)
+        if (LocalMediaServer.Instance?.RegisterFile(localPath) is { } serveUrl)
         {
-            // The wearer's names, unlike the cache's, can hold characters that mean something in an address.
-            return server.GetServeUrl(Uri.EscapeDataString(Path.GetFileName(localPath)));
+            return serveUrl;
         }
 
         Log.Error("[NativeFilePickerBridge] " + failure);

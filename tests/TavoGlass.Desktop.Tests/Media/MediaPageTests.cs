@@ -37,6 +37,34 @@ public class MediaPageTests
     }
 
     [Fact]
+    public void A_cached_file_whose_name_holds_characters_that_cut_an_address_loads_from_the_pages_map()
+    {
+        using var origin = new TestOrigin();
+        var fresh = origin.Serve("/teammedia/new.mp4%23x", "fresh");
+        const string earlier = "https://dev.example/teammedia/old.png%3Fv%252";
+        using var app = BrowserGlasses.Start(
+            """
+            <script>
+              const answers = [];
+              addEventListener('message', ({ data }) => data.action === 'cacheMediaComplete' && answers.push(data.success));
+              const load = async url => { const answer = await fetch(__tavoCacheMap[url]); return `${answer.status} ${await answer.text()}`; };
+            </script>
+            """,
+            arrange: glasses =>
+            {
+                var media = glasses.Settings.Media with { CdnOrigins = [origin.Url + "/", "https://dev.example/"] };
+                glasses.Settings = glasses.Settings with { Media = media };
+                CacheAsAnEarlierVersionDid(glasses, earlier, "teammedia/old.png?v%2", "old");
+            });
+
+        app.Evaluate($"tavoHost.postMessage(JSON.stringify({{ action: 'cacheMedia', url: {PageJson.Write(fresh)} }}))");
+        app.UntilScript("answers.length");
+
+        Assert.Equal("[true]", app.Evaluate("answers"));
+        Assert.Equal(["200 fresh", "200 old"], new[] { fresh, earlier }.Select(url => app.Evaluate($"load({PageJson.Write(url)})")));
+    }
+
+    [Fact]
     public void A_picked_file_reaches_its_input_with_its_name_intact()
     {
         using var folder = new TemporaryFolder();
@@ -82,5 +110,15 @@ public class MediaPageTests
         app.UntilScript("overlay.at(-1) === false");
         Assert.Equal("[]", app.Evaluate("changed"));
         Assert.Contains(app.Console, line => line.Text.Contains(error));
+    }
+
+    /// <summary>A file named by its key's hash and extension, and an index entry without a key.</summary>
+    private static void CacheAsAnEarlierVersionDid(TestGlasses glasses, string url, string key, string content)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(glasses.World.App.DataDirectory, "media_cache")).FullName;
+        var path = Path.Combine(folder, MediaCacheManager.ComputeHash(key) + Path.GetExtension(key));
+        File.WriteAllText(path, content);
+        var entries = new[] { new { remoteUrl = url, localPath = path } };
+        File.WriteAllText(Path.Combine(folder, "_mapping.json"), PageJson.Write(new { entries }));
     }
 }

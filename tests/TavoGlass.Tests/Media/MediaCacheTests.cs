@@ -1,5 +1,6 @@
 using System.Text.Json;
 using TavoGlass.Media;
+using TavoGlass.Media.Hls;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Tests.Media;
@@ -23,7 +24,7 @@ public sealed class MediaCacheTests : IDisposable
             _rig.Ask(asked);
         }
 
-        Assert.Equal([(url, true), (twin, true)], _rig.UntilAnswers(2));
+        Assert.Equal([(url, true), (twin, true), (url, true)], _rig.UntilAnswers(3));
         Assert.Equal("a=1; b=2", Assert.Single(_rig.Origin.Requests).Cookie);
         Assert.Equal(_rig.Mapped(url), _rig.Mapped(TavoBridge.EscapeJs(twin)));
         Assert.False(_rig.Glasses.Log.Has("hush"));
@@ -36,6 +37,81 @@ public sealed class MediaCacheTests : IDisposable
         Assert.Equal(_rig.Mapped(url), _rig.Cache.FindServeUrl("gs://bucket/teammedia/a.mp4"));
         Assert.True(_rig.CacheNow(twin));
     }
+
+    [Fact]
+    public void Every_request_is_answered_and_one_download_serves_each_media_type()
+    {
+        var url = _rig.Origin.Serve("/teammedia/s.m3u8", new OriginReply("#EXTM3U\ns.ts\n"u8.ToArray()) { Hold = _release.Task });
+        _rig.Origin.Serve("/teammedia/s.ts", "segment");
+        (string, string)[] asked = [(url, "media"), (url, "media"), (url, "hls"), (url + "?b", "media"), (url, "hls"), (url, "media")];
+        foreach (var (address, type) in asked)
+        {
+            _rig.Ask(address, type);
+        }
+
+        _rig.Glasses.Advance(1);
+        Assert.Empty(_rig.Answers);
+        _release.SetResult();
+
+        Assert.Equal([(url, true), (url, true), (url + "?b", true), (url, true), (url, true), (url, true)], _rig.UntilAnswers(6));
+        _rig.Glasses.Advance(1);
+        Assert.Equal(6, _rig.Answers.Length);
+        Assert.Equal(["s.m3u8", "s.m3u8", "s.ts"], _rig.Origin.Requests.Select(request => Path.GetFileName(request.Path)));
+        Assert.Equal(_rig.Mapped(url), _rig.Mapped(url + "?b"));
+    }
+
+    [Theory]
+    [InlineData("%23x")]
+    [InlineData("%3Fx")]
+    [InlineData("%2523")]
+    public void A_name_with_a_character_that_cuts_an_address_is_served_before_and_after_a_restart(string tail)
+    {
+        var file = _rig.Origin.Serve($"/teammedia/a.mp4{tail}", "film");
+        var list = _rig.Origin.Serve("/teammedia/s.m3u8", $"#EXTM3U\ns.ts{tail}\n");
+        _rig.Origin.Serve($"/teammedia/s.ts{tail}", "segment");
+        Assert.True(_rig.CacheNow(file));
+        Assert.True(_rig.CacheNow(list, "hls"));
+
+        AssertServed();
+        _rig.Origin.Dispose();
+        _rig.Restart();
+        AssertServed();
+
+        void AssertServed()
+        {
+            Assert.Equal("film", _rig.Fetch(_rig.Mapped(file)));
+            Assert.Equal(["segment"], Play(_rig.Mapped(list)));
+        }
+    }
+
+    [Fact]
+    public void A_playlist_of_an_older_version_that_names_such_files_unencoded_is_mended()
+    {
+        const string list = "https://dev.example/teammedia/s.m3u8";
+        string Write(string key, string extension, string text)
+        {
+            var path = Path.Combine(MediaCacheManager.CacheDirectory, MediaCacheManager.ComputeHash(key) + extension);
+            File.WriteAllText(path, text);
+            return path;
+        }
+
+        string[] lines =
+        [
+            $"{_rig.Server.BaseUrl}/media/{Path.GetFileName(Write("teammedia/s.ts#1", ".ts#1", "one"))}",
+            $"http://127.0.0.1:1/media/{Path.GetFileName(Write("teammedia/s.ts?2", ".ts?2", "two"))}",
+            $"http://localhost:1/media/{Path.GetFileName(Write("x", ".ts%3", "three"))}",
+        ];
+        var playlist = Write("teammedia/s.m3u8", ".m3u8", Playlist.Join(["#EXTM3U", .. lines]));
+        object[] entries = [new { remoteUrl = list, key = "teammedia/s.m3u8", localPath = playlist, hls = true }];
+        File.WriteAllText(_rig.IndexPath, PageJson.Write(new { entries }));
+        _rig.Glasses.Page.Post(new { action = "webReady" });
+        _rig.Glasses.Advance(0.1);
+
+        Assert.Equal(["one", "two", "three"], Play(_rig.Mapped(list)));
+    }
+
+    private string[] Play(string? playlistUrl) =>
+        [.. Playlist.Lines(_rig.Fetch(playlistUrl)).Where(Playlist.IsUri).Select(_rig.Fetch)];
 
     [Theory]
     [InlineData("refused")]

@@ -33,7 +33,10 @@ internal sealed class CacheRequests
         return false;
     }
 
-    /// <returns>The URLs that share the download's result, and the requests for another media type, to be issued again.</returns>
+    /// <returns>
+    /// The URLs that share the download's result, once for each time they were asked, and the requests for another media type, to be
+    /// issued again.
+    /// </returns>
     public (IEnumerable<string> Waiting, IEnumerable<CacheRequest> HeldBack) EndProgress(string key) =>
         inProgress.Remove(key, out var download) ? (download.waiters, download.deferred) : ([], []);
 
@@ -45,7 +48,8 @@ internal sealed class CacheRequests
 
     private sealed record Download(string inProgressType)
     {
-        public HashSet<string> waiters { get; } = [];
+        // Each request gets its own answer, so the same URL asked twice waits twice.
+        public List<string> waiters { get; } = [];
 
         public List<CacheRequest> deferred { get; } = [];
 

@@ -47,19 +47,21 @@ internal sealed class CachedPlaylists(Func<string, string?> findCachedFile)
     }
 
     /// <summary>Another loopback service may well be a stream's origin, so the path has to be one of ours too.</summary>
-    private static bool IsEarlierServeUrl(string line) =>
+    private static bool IsServeUrl(string line) =>
         LoopbackPrefixes.Any(prefix => line.StartsWith(prefix, StringComparison.Ordinal))
         && line.Split('/') is [_, _, _, "media", var name]
         && Path.GetFileNameWithoutExtension(name) is { Length: 16 } stem
         && stem.All(char.IsAsciiHexDigitLower);
 
+    /// <remarks>Older versions wrote file names unencoded, which cut an address at a "#" or "?" in the name: even one of the
+    /// current address is written anew.</remarks>
     private string? CurrentAddress(string line, LocalMediaServer server)
     {
-        if (line.StartsWith(server.BaseUrl + '/', StringComparison.Ordinal))
+        if (IsServeUrl(line))
         {
-            return line;
+            return server.GetServeUrl(LocalMediaServer.FileNameOf(line));
         }
 
-        return ServeUrlOf(IsEarlierServeUrl(line) ? line : findCachedFile(line));
+        return line.StartsWith(server.BaseUrl + '/', StringComparison.Ordinal) ? line : ServeUrlOf(findCachedFile(line));
     }
 }
