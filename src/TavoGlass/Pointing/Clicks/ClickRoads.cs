@@ -1,4 +1,5 @@
 using TavoGlass.Platform.Web;
+using TavoGlass.UI.Keyboard;
 using TavoGlass.UI.SoftKeyboard;
 using TavoGlass.WebView;
 using static TavoGlass.Pointing.WebViewPointerBridge;
@@ -108,6 +109,7 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
         {
             Log.Info("[WebViewPointerBridge] DpadClick → input detected, opening keyboard");
             OpenKeyboardForKeys(point);
+            GlassKeyboard.Instance?.Open();
         }
         else if (answer.IsFileInput)
         {
@@ -223,7 +225,11 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
             view.Click(point, preventStealingFocus: true);
             Log.Info($"[WebViewPointerBridge] HandleClick: Click executed at {PagePoint.Describe(point)}");
             await Wait.Frame();
-            if (!ClickedOnInput(probe))
+            if (ClickedOnInput(probe))
+            {
+                GlassKeyboard.Instance?.Open();
+            }
+            else
             {
                 focus.Release("[WebViewPointerBridge] RestoreGxrFocus failed: ");
             }
