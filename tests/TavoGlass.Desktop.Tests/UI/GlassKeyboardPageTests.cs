@@ -1,5 +1,7 @@
+using System.Text.Json;
 using TavoGlass.Desktop.Tests.Web;
 using TavoGlass.Device;
+using TavoGlass.Pointing;
 using TavoGlass.UI.Keyboard;
 
 namespace TavoGlass.Desktop.Tests.UI;
@@ -9,6 +11,8 @@ public sealed class GlassKeyboardPageTests : IDisposable
     private readonly BrowserGlasses _app = BrowserGlasses.Start("""
         <input id="line"><textarea id="area"></textarea><input id="mail" type="email"><input id="amount" type="number" value="1">
         <input id="secret" type="password"><form><input id="chat" enterkeyhint="send"></form><p id="rich" contenteditable></p>
+        <input id="bar" enterkeyhint="send" style="position: fixed; bottom: 10px; left: 0">
+        <div style="height: 2000px"></div><input id="last">
         <script>
           const seen = [];
           for (const type of ['input', 'keydown', 'submit']) {
@@ -64,6 +68,53 @@ public sealed class GlassKeyboardPageTests : IDisposable
         Type("line", "a b");
 
         _app.Until(() => _app.Glasses.Keyboard.Fields[^1].Text == "ab");
+    }
+
+    [Fact]
+    public void A_key_click_brings_the_keyboard_back_to_a_field_that_its_enter_has_sent()
+    {
+        Focus("bar", "Send");
+        Type("bar", "h ENTER");
+        Assert.False(GlassKeyboard.Instance!.IsVisible);
+
+        var centre = _app.CentreOf("#bar");
+        _app.Evaluate($$"""tavoHost.postMessage({ action: 'clickWebView', x: {{centre.X}}, y: {{centre.Y}} })""");
+        _app.Until(() => GlassKeyboard.Instance!.IsVisible);
+        Assert.Equal("bar h", _app.Evaluate("`${document.activeElement.id} ${bar.value}`"));
+    }
+
+    [Theory]
+    [InlineData("bar", "Send")]
+    [InlineData("last", "Return")]
+    public void A_field_under_the_keyboard_rises_above_it_and_the_page_is_as_it_was_once_it_hides(string id, string enterLabel)
+    {
+        _app.Evaluate("last.scrollIntoView({ block: 'end' })");
+        const string Layout = "`${scrollY} ${bar.getBoundingClientRect().top} ${last.getBoundingClientRect().top}`";
+        var before = _app.Evaluate(Layout);
+        Focus(id, enterLabel);
+        _app.Until(() => IsAboveKeyboard(id));
+        Type(id, "a b DEL");
+        _app.Until(() => IsAboveKeyboard(id));
+
+        _app.Evaluate("document.activeElement.blur()");
+        _app.Until(() => !GlassKeyboard.Instance!.IsVisible);
+        Assert.Equal(Vector2.Zero, Picture.AnchoredPosition);
+        Assert.Equal(before, _app.Evaluate(Layout));
+    }
+
+    private UiRect Picture => WebViewPointerBridge.Instance!.WebViewTarget!.Rect;
+
+    /// <summary>The whole field shows between the keyboard and the screen's top.</summary>
+    private bool IsAboveKeyboard(string id)
+    {
+        var edges = JsonSerializer.Deserialize<float[]>(
+            _app.Evaluate($"(box => [box.top / innerHeight, box.bottom / innerHeight])({id}.getBoundingClientRect())"))!;
+        var page = Picture.Bounds;
+        float HeightAt(float share) => Picture.TransformPoint(new Vector3(0, page.Max.Y - (share * page.Height), 0)).Y;
+        var keyboard = _app.Glasses.Shown("GlassKeyboard").Rect;
+        var keyboardTop = keyboard.TransformPoint(new Vector3(0, keyboard.Bounds.Max.Y, 0)).Y;
+        var screenTop = Picture.Parent!.TransformPoint(new Vector3(0, ((UiRect)Picture.Parent).Bounds.Max.Y, 0)).Y;
+        return HeightAt(edges[1]) > keyboardTop && HeightAt(edges[0]) <= screenTop;
     }
 
     private void Focus(string id, string enterLabel)

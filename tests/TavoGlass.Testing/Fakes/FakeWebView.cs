@@ -71,6 +71,10 @@ public sealed class FakeWebView(PixelSize size, WebViewOptions options) : IWebVi
     /// <summary>Posts as the page would: a text as it is, anything else as JSON.</summary>
     public void Post(object message) => MessageReceived?.Invoke(message as string ?? PageJson.Write(message));
 
+    /// <summary>Answers, as our probe scripts do, what lies under a click: for the latest probe that ran, or the one numbered so.</summary>
+    public void AnswerProbe(bool isInput = false, bool fileInput = false, string fileAccept = "", int? probe = null) =>
+        Post(new { action = "_isInput", value = isInput, fileInput, fileAccept, probe = probe ?? LatestProbe() });
+
     public IReadOnlyList<JsonElement> MessagesOf(string action) => [.. Messages.Where(message => NameOf(message) == action)];
 
     /// <summary>The argument arrays of each call of a <see cref="PageScript"/>, by its file name.</summary>
@@ -145,6 +149,11 @@ public sealed class FakeWebView(PixelSize size, WebViewOptions options) : IWebVi
     public void SetNativeKeyboardEnabled(bool enabled) => NativeKeyboardSwitches.Add(enabled);
 
     public void Dispose() => MessageReceived = null;
+
+    // Both probes take the probe's number last.
+    private int LatestProbe() => Scripts
+        .Select(script => ScriptText.Arguments(script, "input-probe.js") ?? ScriptText.Arguments(script, "focus-probe.js"))
+        .OfType<JsonElement>().Last().EnumerateArray().Last().GetInt32();
 
     private static string NameOf(JsonElement message) => message.Text("action") ?? message.Text("type") ?? "";
 }

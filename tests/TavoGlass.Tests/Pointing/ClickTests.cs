@@ -8,9 +8,9 @@ namespace TavoGlass.Tests.Pointing;
 
 public class ClickTests
 {
-    private static readonly object TextInput = new { action = "_isInput", value = true };
-    private static readonly object FileInput = new { action = "_isInput", fileInput = true, fileAccept = "image/*" };
-    private static readonly object Neither = new { action = "_isInput", value = false };
+    private static readonly Answer TextInput = new(Value: true);
+    private static readonly Answer FileInput = new(FileInput: true, FileAccept: "image/*");
+    private static readonly Answer Neither = new();
 
     private static WebViewPointerBridge Bridge => WebViewPointerBridge.Instance!;
 
@@ -20,10 +20,10 @@ public class ClickTests
     public void A_tap_clicks_at_once_and_the_answer_opens_the_keyboard_the_picker_or_nothing()
     {
         using var glasses = TestGlasses.Start().TapPhone();
-        void Tap(object answer)
+        void Tap(Answer answer)
         {
             glasses.Pinch();
-            glasses.Page.Post(answer);
+            answer.Post(glasses);
             glasses.Step();
         }
 
@@ -31,7 +31,7 @@ public class ClickTests
         Assert.True(KeyboardIsUp);
         Tap(Neither);
         Assert.False(KeyboardIsUp);
-        Tap(new { action = "_isInput", fileInput = true, fileAccept = "" });
+        Tap(new Answer(FileInput: true));
 
         Assert.Equal(["*/*"], glasses.Picker.Launches);
         Assert.Equal([true, true, true], glasses.Page.Clicks.Select(click => click.PreventStealingFocus));
@@ -48,7 +48,7 @@ public class ClickTests
         Assert.True(KeyboardIsUp);
 
         glasses.Advance(0.15);
-        glasses.Page.Post(TextInput);
+        TextInput.Post(glasses);
         glasses.Step();
         Assert.False(KeyboardIsUp);
     }
@@ -63,13 +63,45 @@ public class ClickTests
         glasses.Advance(5);
         Assert.Empty(glasses.Page.Clicks);
 
-        glasses.Page.Post(Neither);
-        glasses.Page.Post(Neither);
+        Neither.Post(glasses, probe: 1);
+        Neither.Post(glasses);
+        Neither.Post(glasses);
         glasses.Step(2);
 
         Assert.Equal([(new Vector2(0.25f, 0.5f), true)], glasses.Page.Clicks);
         Assert.False(glasses.Page.NativeView.HasFocus);
         Assert.Equal(1, glasses.Keyboard.WindowFocusRequests);
+    }
+
+    [Theory]
+    [InlineData(DeviceType.XrealAir)]
+    [InlineData(DeviceType.Vuzix)]
+    public void A_key_click_whose_answer_never_came_is_released_neither_by_a_taps_answer_nor_by_the_pages_own(DeviceType device)
+    {
+        using var glasses = TestGlasses.Start(device);
+        glasses.Page.Post(new { action = "clickWebView", x = 0.1, y = 0.1 });
+        Bridge.ClickAtPoint(new Vector2(0.7f), WebViewPointerBridge.GazeTarget.Main);
+        Neither.Post(glasses);
+        glasses.Page.Post(new { action = "_isInput", value = false });
+        glasses.Advance(1);
+        Assert.Equal([new Vector2(0.7f)], glasses.Page.Clicks.Select(click => click.Point));
+
+        Neither.Post(glasses, probe: 1);
+        glasses.Step();
+        Assert.Equal([new Vector2(0.7f), new Vector2(0.1f)], glasses.Page.Clicks.Select(click => click.Point));
+    }
+
+    [Fact]
+    public void A_taps_road_is_not_decided_by_the_answer_to_a_key_click()
+    {
+        using var glasses = TestGlasses.Start().TapPhone();
+        glasses.Pinch();
+        glasses.Page.Post(new { action = "clickWebView", x = 0.2, y = 0.3 });
+        TextInput.Post(glasses);
+        glasses.Advance(1);
+
+        var marked = Assert.Single(glasses.Page.CallsOf("mark-input.js"));
+        Assert.Equal(new Vector2(0.2f, 0.3f), new Vector2(marked[0].GetSingle(), marked[1].GetSingle()));
     }
 
     [Fact]
@@ -159,7 +191,7 @@ public class ClickTests
         using var glasses = TestGlasses.Start(DeviceType.DynaEdge);
         glasses.Page.Post(new { action = "focusWebView" });
         Bridge.ClickAtPoint(new Vector2(0.5f));
-        glasses.Page.Post(isInput ? TextInput : Neither);
+        (isInput ? TextInput : Neither).Post(glasses);
         glasses.Advance(0.1);
         Assert.Empty(glasses.Page.Clicks);
 
@@ -168,10 +200,16 @@ public class ClickTests
         Assert.Equal(isInput, glasses.Page.IsFocused);
     }
 
-    private static void KeyClick(TestGlasses glasses, object answer)
+    private static void KeyClick(TestGlasses glasses, Answer answer)
     {
         glasses.Page.Post(new { action = "clickWebView" });
-        glasses.Page.Post(answer);
+        answer.Post(glasses);
+    }
+
+    private sealed record Answer(bool Value = false, bool FileInput = false, string FileAccept = "")
+    {
+        /// <param name="probe">The probe that it answers; by default the latest that ran.</param>
+        public void Post(TestGlasses glasses, int? probe = null) => glasses.Page.AnswerProbe(Value, FileInput, FileAccept, probe);
     }
 
     private sealed class Request : IFileSelectionRequest

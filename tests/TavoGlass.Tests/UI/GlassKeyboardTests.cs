@@ -1,6 +1,8 @@
 using TavoGlass.Device;
 using TavoGlass.Platform.Web;
+using TavoGlass.Pointing;
 using TavoGlass.UI.Keyboard;
+using TavoGlass.WebView;
 
 namespace TavoGlass.Tests.UI;
 
@@ -58,6 +60,28 @@ public sealed class GlassKeyboardTests : IDisposable
         _glasses.Advance(1);
 
         Assert.Equal("A", Edits);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_click_brings_the_keyboard_back_to_the_field_that_kept_the_focus_after_its_enter(bool byKeys)
+    {
+        _glasses.TypeOnGlassKeyboard("h ENTER");
+        Assert.False(GlassKeyboard.Instance!.IsVisible);
+
+        if (byKeys)
+        {
+            _glasses.Page.Post(new { action = "clickWebView" });
+        }
+        else
+        {
+            WebViewPointerBridge.Instance!.ClickAtPoint(PagePoint.Center, WebViewPointerBridge.GazeTarget.Main);
+        }
+
+        _glasses.Page.AnswerProbe(isInput: true);
+        _glasses.Advance(0.5);
+        Assert.True(GlassKeyboard.Instance.IsVisible);
     }
 
     [Fact]

@@ -51,6 +51,8 @@ export default {
       apart([
         button(t('名前を入力', 'Type the name'), () => setTimeout(typeName, CLICK_SETTLES_MS, signal), { id: 'type' }),
         button(t('送信', 'Send'), send, { id: 'send', class: 'primary' }),
-      ])),
+      ]),
+      // A chat box at the foot of the screen, where a keyboard would cover it.
+      field(t('コメント', 'Comment'), h('input', { id: 'comment', enterkeyhint: 'send', autocomplete: 'off' }))),
   ],
 };

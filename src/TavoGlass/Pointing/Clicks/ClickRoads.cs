@@ -1,4 +1,5 @@
 using TavoGlass.Platform.Web;
+using TavoGlass.UI.Keyboard;
 using TavoGlass.UI.SoftKeyboard;
 using TavoGlass.WebView;
 using static TavoGlass.Pointing.WebViewPointerBridge;
@@ -7,7 +8,8 @@ namespace TavoGlass.Pointing.Clicks;
 
 /// <summary>
 /// Clicks into the main page. Each click also asks the page what lies there, and the answer decides what follows: the keyboard,
-/// the file picker, or giving up the focus. Answers carry no click's name, so the latest counts for all that wait.
+/// the file picker, or giving up the focus. Each probe has a number of its own, which its answer carries, so that an answer decides
+/// only the click that asked: one whose answer never came must not be released by the next.
 /// </summary>
 internal sealed class ClickRoads(Component owner, PointerTargets targets, WebViewFocus focus, FileSelection files)
 {
@@ -21,12 +23,13 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
     private static readonly PageScript InputProbe = new("Pointing/Clicks/input-probe.js");
     private static readonly PageScript FocusProbe = new("Pointing/Clicks/focus-probe.js");
 
-    private ProbeAnswer? _answer;
+    // The roads that wait for their probe's answer, by the probe's number; null until it comes.
+    private readonly Dictionary<int, ProbeAnswer?> _awaited = [];
+    private int _lastProbe;
+    private int _dpadProbe;
     private float _pendingClickX;
     private float _pendingClickY;
     private bool _waitingDpadInputCheck;
-
-    private bool _clickedOnInput => _answer is { IsInput: true };
 
     public void ClickAtPoint(Vector2 point, GazeTarget target, bool useArTracking)
     {
@@ -42,7 +45,6 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
         }
         else
         {
-            _answer = null;
             owner.StartRoutine(() => useArTracking ? ClickThenActAsync(view, point) : FocusThenClickAsync(view, point));
         }
     }
@@ -52,8 +54,8 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
     {
         if (targets.webView is { } view)
         {
-            (_pendingClickX, _pendingClickY, _waitingDpadInputCheck) = (point.X, point.Y, true);
-            RunInputProbe(view, point, lookAroundFor: "text");
+            (_pendingClickX, _pendingClickY, _waitingDpadInputCheck, _dpadProbe) = (point.X, point.Y, true, ++_lastProbe);
+            RunInputProbe(view, point, lookAroundFor: "text", _dpadProbe);
             Log.Info($"[WebViewPointerBridge] HandleDpadClick{PagePoint.Describe(point)} - waiting for _isInput");
         }
     }
@@ -69,12 +71,28 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
         }
     }
 
+    /// <summary>
+    /// Only our own probes' answers count. A page that posts "_isInput" itself cannot know which click waits, and a click
+    /// released by it would land wherever the wearer looked long before.
+    /// </summary>
     public void OnPageMessage(string message)
     {
-        if (ProbeAnswer.Parse(message) is { } answer)
+        if (ProbeAnswer.Parse(message) is not { } answer)
         {
-            _answer = answer;
+            return;
+        }
+
+        if (answer.Probe is { } probe && _awaited.ContainsKey(probe))
+        {
+            _awaited[probe] = answer;
+        }
+        else if (_waitingDpadInputCheck && answer.Probe == _dpadProbe)
+        {
             OnDpadInputCheckResult(answer);
+        }
+        else
+        {
+            Log.Info($"[WebViewPointerBridge] _isInput answers no waiting click (probe={answer.Probe?.ToString() ?? "none"})");
         }
     }
 
@@ -91,6 +109,7 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
         {
             Log.Info("[WebViewPointerBridge] DpadClick → input detected, opening keyboard");
             OpenKeyboardForKeys(point);
+            GlassKeyboard.Instance?.Open();
         }
         else if (answer.IsFileInput)
         {
@@ -107,10 +126,17 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
         }
     }
 
-    private static void RunInputProbe(IWebView view, Vector2 point, string lookAroundFor)
+    private static void RunInputProbe(IWebView view, Vector2 point, string lookAroundFor, int probe)
     {
         var (x, y) = PagePoint.ToPixel(point, view.Size);
-        view.ExecuteScript(InputProbe.Call(x, y, lookAroundFor));
+        view.ExecuteScript(InputProbe.Call(x, y, lookAroundFor, probe));
+    }
+
+    /// <summary>Numbers a new probe and waits for its answer until the road takes that out of <see cref="_awaited"/>.</summary>
+    private int Ask()
+    {
+        _awaited[++_lastProbe] = null;
+        return _lastProbe;
     }
 
     private void OpenKeyboardForKeys(Vector2 point)
@@ -129,16 +155,28 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
     /// <summary>With head tracking the click goes out with the probe, so that a button never waits for the answer.</summary>
     private async Task ClickThenActAsync(IWebView view, Vector2 point)
     {
-        RunInputProbe(view, point, lookAroundFor: "file");
-        view.Click(point, preventStealingFocus: true);
-        await Wait.Until(() => _answer is not null, AnswerSeconds);
-        if (targets.webView is null)
+        var probe = Ask();
+        try
         {
-            return;
+            RunInputProbe(view, point, lookAroundFor: "file", probe);
+            view.Click(point, preventStealingFocus: true);
+            await Wait.Until(() => _awaited[probe] is not null, AnswerSeconds);
+            if (targets.webView is not null)
+            {
+                Act(view, point, _awaited[probe]);
+            }
         }
+        finally
+        {
+            _awaited.Remove(probe);
+        }
+    }
 
+    /// <param name="answer">Null when the page said nothing in time.</param>
+    private static void Act(IWebView view, Vector2 point, ProbeAnswer? answer)
+    {
         var keyboard = NativeKeyboardBridge.Instance;
-        if (_clickedOnInput)
+        if (answer is { IsInput: true })
         {
             if (keyboard is not null)
             {
@@ -146,7 +184,7 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
                 Log.Info("[WebViewPointerBridge] Click hit an input → NativeKeyboardBridge");
             }
         }
-        else if (_answer is { IsFileInput: true, AcceptedTypes: var types })
+        else if (answer is { IsFileInput: true, AcceptedTypes: var types })
         {
             FileSelection.ShowPicker(types);
             Log.Info($"[WebViewPointerBridge] Click hit a file input ({types})");
@@ -167,26 +205,40 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
     /// <summary>Without head tracking the probe moves the page's focus itself, and gets a moment for that before the click.</summary>
     private async Task FocusThenClickAsync(IWebView view, Vector2 point)
     {
-        var (x, y) = PagePoint.ToPixel(point, view.Size);
-        view.ExecuteScript(FocusProbe.Call(x, y));
-        for (var i = 0; i < FocusProbeFrames; i++)
+        var probe = Ask();
+        try
         {
+            var (x, y) = PagePoint.ToPixel(point, view.Size);
+            view.ExecuteScript(FocusProbe.Call(x, y, probe));
+            for (var i = 0; i < FocusProbeFrames; i++)
+            {
+                await Wait.Frame();
+            }
+
+            await Wait.Seconds(FocusProbeSeconds);
+            Log.Info($"[WebViewPointerBridge] HandleClick: _clickedOnInput={ClickedOnInput(probe)} webView={targets.webView is not null}");
+            if (targets.webView is null)
+            {
+                return;
+            }
+
+            view.Click(point, preventStealingFocus: true);
+            Log.Info($"[WebViewPointerBridge] HandleClick: Click executed at {PagePoint.Describe(point)}");
             await Wait.Frame();
+            if (ClickedOnInput(probe))
+            {
+                GlassKeyboard.Instance?.Open();
+            }
+            else
+            {
+                focus.Release("[WebViewPointerBridge] RestoreGxrFocus failed: ");
+            }
         }
-
-        await Wait.Seconds(FocusProbeSeconds);
-        Log.Info($"[WebViewPointerBridge] HandleClick: _clickedOnInput={_clickedOnInput} webView={targets.webView is not null}");
-        if (targets.webView is null)
+        finally
         {
-            return;
-        }
-
-        view.Click(point, preventStealingFocus: true);
-        Log.Info($"[WebViewPointerBridge] HandleClick: Click executed at {PagePoint.Describe(point)}");
-        await Wait.Frame();
-        if (!_clickedOnInput)
-        {
-            focus.Release("[WebViewPointerBridge] RestoreGxrFocus failed: ");
+            _awaited.Remove(probe);
         }
     }
+
+    private bool ClickedOnInput(int probe) => _awaited[probe] is { IsInput: true };
 }

@@ -1,9 +1,11 @@
+using System.Text.Json;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Pointing.Clicks;
 
 /// <summary>What the page says lies under a click: its "_isInput" message.</summary>
-internal readonly record struct ProbeAnswer(bool IsInput, bool IsFileInput, string? FileAccept)
+/// <param name="Probe">The number of the probe that answers; null when the page sent the message itself.</param>
+internal readonly record struct ProbeAnswer(bool IsInput, bool IsFileInput, string? FileAccept, int? Probe = null)
 {
     public string AcceptedTypes => string.IsNullOrEmpty(FileAccept) ? "*/*" : FileAccept;
 
@@ -15,7 +17,7 @@ internal readonly record struct ProbeAnswer(bool IsInput, bool IsFileInput, stri
             // Every page message passes here, whole files among them: most are not worth parsing a second time.
             return message.Contains("_isInput", StringComparison.Ordinal)
                 && PageJson.ParseObject(message) is { } json && json.Text("action") == "_isInput"
-                ? new ProbeAnswer(json.Bool("value"), json.Bool("fileInput"), json.Text("fileAccept"))
+                ? new ProbeAnswer(json.Bool("value"), json.Bool("fileInput"), json.Text("fileAccept"), ProbeOf(json))
                 : null;
         }
         catch (Exception error) when (error is FormatException or InvalidOperationException)
@@ -23,4 +25,7 @@ internal readonly record struct ProbeAnswer(bool IsInput, bool IsFileInput, stri
             return null;
         }
     }
+
+    private static int? ProbeOf(JsonElement json) =>
+        json.Field("probe") is { ValueKind: JsonValueKind.Number } number && number.TryGetInt32(out var probe) ? probe : null;
 }

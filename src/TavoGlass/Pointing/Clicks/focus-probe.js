@@ -1,6 +1,7 @@
 // Focuses the input at a page pixel, or the one beside it, and tells the application whether there was one. Without one, the
-// element that had the focus is committed first, so that the page's framework does not lose its last edit.
-(x, y) => {
+// element that had the focus is committed first, so that the page's framework does not lose its last edit. The answer carries the
+// number `probe`, which tells the application the click that asked.
+(x, y, probe) => {
   const element = document.elementFromPoint(x, y);
   if (!element) {
     return;
@@ -23,5 +24,5 @@
     active.dispatchEvent(new Event('change', { bubbles: true }));
     active.blur();
   }
-  post({ action: '_isInput', value: Boolean(input) });
+  post({ action: '_isInput', value: Boolean(input), probe });
 };

@@ -1,9 +1,10 @@
 // Tells the application whether a page pixel lies on a text input, a file input or neither. Front ends hide file inputs behind
-// buttons and wrap text inputs in boxes, so an element that is neither may count as the kind that `lookAroundFor` names.
-(x, y, lookAroundFor) => {
+// buttons and wrap text inputs in boxes, so an element that is neither may count as the kind that `lookAroundFor` names. The
+// answer carries the number `probe`, which tells the application the click that asked.
+(x, y, lookAroundFor, probe) => {
   const element = document.elementFromPoint(x, y);
   if (!element) {
-    post({ action: '_isInput', value: false });
+    post({ action: '_isInput', value: false, probe });
     return;
   }
 
@@ -33,5 +34,5 @@
   if (!file && !isText && document.activeElement !== document.body) {
     document.activeElement?.blur();
   }
-  post({ action: '_isInput', value: isText, fileInput: file !== null, fileAccept: file ? file.accept || '*/*' : '' });
+  post({ action: '_isInput', value: isText, fileInput: file !== null, fileAccept: file ? file.accept || '*/*' : '', probe });
 };

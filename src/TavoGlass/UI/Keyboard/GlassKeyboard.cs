@@ -1,11 +1,13 @@
 using TavoGlass.Platform.Web;
+using TavoGlass.WebView;
 using static TavoGlass.UI.Keyboard.KeyboardLayouts;
 
 namespace TavoGlass.UI.Keyboard;
 
 /// <summary>
 /// The on-screen keyboard of devices without head tracking. It shows while a page input has the focus and types into that input,
-/// in Latin letters or through romaji in hiragana. Nothing that is typed may reach the log.
+/// in Latin letters or through romaji in hiragana. While it is up, the page moves up as far as the field needs to stay in sight.
+/// Nothing that is typed may reach the log.
 /// </summary>
 public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
 {
@@ -14,6 +16,7 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
     private IWebView? webView;
     private FocusedField? _field;
     private KeyboardPanel? keyboardPanel;
+    private PagePan? _pan;
     private KeyboardMode currentMode = KeyboardMode.Lower;
     private EnterKeyFace _enter = EnterKeyFace.For(null);
     private Routine? _enterQuery;
@@ -34,16 +37,39 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
     {
         (webView, _field) = (view, new FocusedField(view));
         BuildKeyboard(canvasParent);
+        if (canvasParent.GetAllInChildren<WebViewPanel>(includeInactive: true).FirstOrDefault(panel => panel.WebView == view) is { } page)
+        {
+            _pan = new PagePan(this, view, page.Display.Rect, keyboardPanel!.Root.Rect);
+        }
+
         Hide();
         view.FocusedInputChanged += OnFocusChanged;
     }
 
-    public void Show() => keyboardPanel?.Root.SetActive(isVisible = true);
+    public void Show()
+    {
+        keyboardPanel?.Root.SetActive(isVisible = true);
+        _pan?.Follow();
+    }
 
     public void Hide()
     {
         _timing.Release();
+        _pan?.Restore();
         keyboardPanel?.Root.SetActive(isVisible = false);
+    }
+
+    /// <summary>
+    /// Comes up for the page's focused field. A click on a field calls this, since a field that has kept the focus, after its Enter
+    /// for one, raises no change of focus that would.
+    /// </summary>
+    public void Open()
+    {
+        // The composition stays behind in the old field; carried over, it would eat the end of the new one's text.
+        _romaji.Forget();
+        _enterQuery?.Stop();
+        _enterQuery = StartRoutine(UpdateEnterKeyLabel);
+        Show();
     }
 
     public void OnKeyDown(string key)
@@ -73,6 +99,12 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
             case Shift: SwitchTo(currentMode == KeyboardMode.Upper ? KeyboardMode.Lower : KeyboardMode.Upper); break;
             case Enter: Submit(); break;
             default: TypeAndUnshift(key); break;
+        }
+
+        // A text area grows as it fills, and a page may move a field while it changes.
+        if (isVisible)
+        {
+            _pan?.Follow();
         }
     }
 
@@ -115,17 +147,15 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
 
     private void OnFocusChanged(FocusedInput input)
     {
-        // The composition stays behind in the old field; carried over, it would eat the end of the new one's text.
-        _romaji.Forget();
-        _enterQuery?.Stop();
-        if (input == FocusedInput.None)
+        if (input != FocusedInput.None)
         {
-            Hide();
+            Open();
             return;
         }
 
-        _enterQuery = StartRoutine(UpdateEnterKeyLabel);
-        Show();
+        _romaji.Forget();
+        _enterQuery?.Stop();
+        Hide();
     }
 
     private async Task UpdateEnterKeyLabel()
