@@ -2,6 +2,7 @@ using TavoGlass.Device;
 using TavoGlass.Platform.Web;
 using TavoGlass.Pointing;
 using TavoGlass.UI.Keyboard;
+using TavoGlass.UI.SoftKeyboard;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Tests.UI;
@@ -82,6 +83,11 @@ public sealed class GlassKeyboardTests : IDisposable
         _glasses.Page.AnswerProbe(isInput: true);
         _glasses.Advance(0.5);
         Assert.True(GlassKeyboard.Instance.IsVisible);
+
+        // Its Enter closes the system keyboard too, which a key click opened, so that the next key press is a click again.
+        _glasses.TypeOnGlassKeyboard("ENTER");
+        Assert.False(GlassKeyboard.Instance.IsVisible);
+        Assert.False(NativeKeyboardBridge.Instance!.IsKeyboardActive);
     }
 
     [Fact]

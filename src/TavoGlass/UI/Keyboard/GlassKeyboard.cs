@@ -1,4 +1,5 @@
 using TavoGlass.Platform.Web;
+using TavoGlass.UI.SoftKeyboard;
 using TavoGlass.WebView;
 using static TavoGlass.UI.Keyboard.KeyboardLayouts;
 
@@ -220,6 +221,13 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
         FlushRomajiBuffer();
         _field?.PressEnter();
         Hide();
+
+        // A key click opens the system keyboard on the same field. Left open, it would take the next key press for its own Enter
+        // and keep its strip over a page whose keyboard has gone.
+        if (NativeKeyboardBridge.Instance is { IsKeyboardActive: true } system)
+        {
+            system.HideKeyboard();
+        }
     }
 
     private void FlushRomajiBuffer()
