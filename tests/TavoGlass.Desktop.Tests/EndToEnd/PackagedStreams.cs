@@ -17,7 +17,8 @@ internal static class PackagedStreams
     {
         string[] encode =
         [
-            "-f", "lavfi", "-i", $"testsrc2=size=320x180:rate={FramesPerSecond}", "-f", "lavfi", "-i", $"sine=frequency=330:sample_rate={SampleRate}",
+            "-f", "lavfi", "-i", $"testsrc2=size=320x180:rate={FramesPerSecond}",
+            "-f", "lavfi", "-i", $"sine=frequency=330:sample_rate={SampleRate}",
             "-t", $"{Seconds}", "-map", "0:v", "-map", "1:a", "-c:v", "libx264", "-preset", "veryfast", "-pix_fmt", "yuv420p",
             "-g", $"{FramesPerSecond}", "-c:a", "aac", "-b:a", "48k", "-f", "hls", "-hls_time", "1", "-hls_playlist_type", "vod",
             "-master_pl_name", "master.m3u8",

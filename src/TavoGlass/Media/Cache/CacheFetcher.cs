@@ -16,7 +16,7 @@ internal sealed class CacheFetcher(CacheFolder folder, CacheCatalog catalog)
 
     /// <summary>For a routine. A file that is cached already costs no request.</summary>
     /// <param name="cookieFor">Called on the worker.</param>
-    /// <param name="places">Files kept outside the cache's own names, by URL: there, and only there, each is looked for and written.</param>
+    /// <param name="places">Files kept apart from the cache's own names, by URL: only there is each looked for and written.</param>
     public async Task<IReadOnlyList<Fetched>> FetchAsync(
         IReadOnlyList<string> urls, Func<string, string?> cookieFor, IReadOnlyDictionary<string, string>? places = null)
     {
