@@ -67,13 +67,21 @@ public sealed class MediaBenchmark : IBenchmark
     private static void MeasureStreams(Report report, BenchGlasses glasses, PageServer origin)
     {
         var segment = origin.Serve("/segment.ts", http => http.Response.Body.WriteAsync(Noise.AsMemory(0, Megabyte / 4)).AsTask());
-        var (few, many) = (Milliseconds(100), Milliseconds(1000));
+        var (few, many) = (Milliseconds(100, segment), Milliseconds(1000, segment));
         report.Note("stream of 100 segments", few, "ms");
         report.AtMost("stream of 1000 segments, against 100", many / few, 12, "x");
 
-        double Milliseconds(int segments)
+        // Fragments after one initialisation section, which is fetched once and named in every rewritten playlist.
+        var init = origin.Serve("/init.mp4", http => http.Response.Body.WriteAsync(Noise.AsMemory(0, 1024)).AsTask());
+        var fragment = origin.Serve("/fragment.m4s", http => http.Response.Body.WriteAsync(Noise.AsMemory(0, Megabyte / 4)).AsTask());
+        var header = $"#EXT-X-VERSION:7\n#EXT-X-MAP:URI=\"{init}\"\n";
+        (few, many) = (Milliseconds(100, fragment, header), Milliseconds(1000, fragment, header));
+        report.Note("fMP4 stream of 100 segments", few, "ms");
+        report.AtMost("fMP4 stream of 1000 segments, against 100", many / few, 12, "x");
+
+        double Milliseconds(int segments, string segment, string header = "")
         {
-            var list = "#EXTM3U\n" + string.Concat(Enumerable.Range(0, segments).Select(i => $"#EXTINF:2,\n{segment}?{i}\n"));
+            var list = "#EXTM3U\n" + header + string.Concat(Enumerable.Range(0, segments).Select(i => $"#EXTINF:2,\n{segment}?{i}\n"));
             var url = origin.Serve("/list.m3u8", http => http.Response.WriteAsync(list));
             return Enumerable.Range(0, Rounds).Select(_ => Cache(glasses, url, "hls").Duration.TotalMilliseconds).Median();
         }

@@ -83,7 +83,7 @@ public sealed class MediaCacheManager : SingleInstance<MediaCacheManager>
 
         var key = CacheKey(url);
         var wantsStream = mediaType == StreamType;
-        if (_catalog.Holds(key, wantsStream))
+        if (_catalog.Holds(key, wantsStream) && (!wantsStream || _streams.IsWhole(url)))
         {
             _catalog.RegisterToBridge(url, key);
             PostCacheComplete(url, success: true);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Microsoft.AspNetCore.Http;
 using TavoGlass.Desktop.Tests.EndToEnd.Harness;
 using TavoGlass.Desktop.Tests.Web;
 using TavoGlass.WebView;
@@ -104,6 +105,57 @@ public class MediaRuns
             var served = await http.GetByteArrayAsync(local);
             Assert.True(content.SequenceEqual(served), local);
         }
+    }
+
+    [Fact]
+    public void Streams_as_packagers_write_them_play_whole_with_their_sound_after_a_restart_without_their_origin()
+    {
+        using var media = new TemporaryFolder();
+        var masters = PackagedStreams.Make(media.Path);
+        using var program = new RunningProgram();
+        using (var origin = new PageServer())
+        {
+            foreach (var file in Directory.GetFiles(media.Path, "*", SearchOption.AllDirectories))
+            {
+                origin.Serve("/" + Path.GetRelativePath(media.Path, file), http => http.Response.SendFileAsync(file));
+            }
+
+            var page = origin.Serve("/", "<script>tavoHost.postMessage('{\"action\":\"webReady\"}')</script>");
+            program.Launch("--device", "Vuzix", "--no-sample", "--url", page).UntilReady();
+            foreach (var master in masters)
+            {
+                program.Page.Post(new { action = "cacheMedia", url = origin.Origin + master, mediaType = "hls" });
+                Assert.True(program.Page.Receive("cacheMediaComplete").Bool("success"), master);
+            }
+
+            program.Stop();
+            masters = [.. masters.Select(master => origin.Origin + master)];
+        }
+
+        using var site = new PageServer();
+        var player = site.Serve("/", "<script>tavoHost.postMessage('{\"action\":\"webReady\"}')</script>");
+        program.Launch("--device", "Vuzix", "--no-sample", "--url", player).UntilReady();
+        foreach (var master in masters)
+        {
+            var address = $"__tavoCacheMap[{PageJson.Write(master)}]";
+            program.Page.Until(address);
+            var (pictures, sounds) = FramesAndSoundsDecodedByFfmpeg(program.Page.Evaluate(address));
+            Assert.Equal(PackagedStreams.Seconds * PackagedStreams.FramesPerSecond, pictures);
+            Assert.InRange(sounds, PackagedStreams.SoundFrames - 3, PackagedStreams.SoundFrames + 3);
+        }
+
+        Assert.Contains(program.Log, line => line.Contains("[LocalMediaServer] 200: ") && line.Contains(".key"));
+    }
+
+    /// <summary>How many frames of picture and of sound ffmpeg decodes from the stream, as a player would fetch it.</summary>
+    private static (int Pictures, int Sounds) FramesAndSoundsDecodedByFfmpeg(string url)
+    {
+        string[] arguments =
+            ["-nostdin", "-loglevel", "error", "-xerror", "-i", url, "-map", "0:v", "-map", "0:a", "-s", "16x16", "-f", "framecrc", "-"];
+        var start = new ProcessStartInfo("ffmpeg", arguments) { RedirectStandardOutput = true, Environment = { ["no_proxy"] = "*" } };
+        using var ffmpeg = Process.Start(start)!;
+        var frames = ffmpeg.StandardOutput.ReadToEnd();
+        return (Regex.Count(frames, "^0,", RegexOptions.Multiline), Regex.Count(frames, "^1,", RegexOptions.Multiline));
     }
 
     private static int FramesDecodedByFfmpeg(string url)

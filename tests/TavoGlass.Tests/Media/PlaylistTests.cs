@@ -17,26 +17,33 @@ public class PlaylistTests
         Assert.Equal(resolved, Playlist.ResolveUrl(line, baseUrl));
 
     [Fact]
-    public void Rewriting_replaces_the_uri_lines_and_makes_uri_attributes_absolute()
+    public void Rewriting_replaces_uri_lines_and_the_uri_attributes_of_tags_and_keeps_every_other_byte()
     {
         const string text = """
             #EXT-X-MAP:URI="init.mp4",BYTERANGE="9@0"
-            #EXT-X-KEY:METHOD=AES-128,URI="/keys/1"
+            #EXT-X-KEY:METHOD=AES-128,URI="/keys/1",IV=0x00ff,KEYFORMAT="identity"
             #EXT-X-KEY:METHOD=AES-128,URI="data:text/plain;base64,AA=="
+            #EXT-X-MEDIA:TYPE=AUDIO,NAME="a,URI=b",URI="a.m3u8"
+            #EXT-X-KEY:METHOD=NONE
 
               s.ts
             """;
 
         Assert.Equal(
             """
-            #EXT-X-MAP:URI="https://a.example/v/init.mp4",BYTERANGE="9@0"
-            #EXT-X-KEY:METHOD=AES-128,URI="https://a.example/keys/1"
+            #EXT-X-MAP:URI="<https://a.example/v/init.mp4>",BYTERANGE="9@0"
+            #EXT-X-KEY:METHOD=AES-128,URI="<key https://a.example/keys/1>",IV=0x00ff,KEYFORMAT="identity"
             #EXT-X-KEY:METHOD=AES-128,URI="data:text/plain;base64,AA=="
+            #EXT-X-MEDIA:TYPE=AUDIO,NAME="a,URI=b",URI="<https://a.example/v/a.m3u8>"
+            #EXT-X-KEY:METHOD=NONE
 
             <https://a.example/v/s.ts>
 
             """,
-            Playlist.RewriteM3u8Urls(text.ReplaceLineEndings("\r\n"), "https://a.example/v/m.m3u8", url => $"<{url}>"));
+            Playlist.RewriteM3u8Urls(
+                text.ReplaceLineEndings("\r\n"),
+                "https://a.example/v/m.m3u8",
+                reference => $"<{(reference.IsKey ? "key " : "")}{reference.Url}>"));
     }
 
     [Theory]

@@ -10,6 +10,13 @@ const items = [
   { id: 'picture', label: () => t('画像', 'Picture'), url: remote('picture.png'), show: showPicture },
   { id: 'film', label: () => t('動画', 'Film'), url: remote('film.mp4'), show: showFilm },
   { id: 'stream', label: () => t('配信', 'Stream'), url: remote('stream/master.m3u8'), show: showStream, mediaType: 'hls' },
+  {
+    id: 'fmp4',
+    label: () => t('配信 (fMP4、音声は別)', 'Stream (fMP4, sound apart)'),
+    url: remote('fmp4/master.m3u8'),
+    show: showStream,
+    mediaType: 'hls',
+  },
 ];
 
 const fill = 'width: 100%; height: 100%; object-fit: contain';

@@ -16,7 +16,9 @@ internal sealed class CacheFetcher(CacheFolder folder, CacheCatalog catalog)
 
     /// <summary>For a routine. A file that is cached already costs no request.</summary>
     /// <param name="cookieFor">Called on the worker.</param>
-    public async Task<IReadOnlyList<Fetched>> FetchAsync(IReadOnlyList<string> urls, Func<string, string?> cookieFor)
+    /// <param name="places">Files kept apart from the cache's own names, by URL: only there is each looked for and written.</param>
+    public async Task<IReadOnlyList<Fetched>> FetchAsync(
+        IReadOnlyList<string> urls, Func<string, string?> cookieFor, IReadOnlyDictionary<string, string>? places = null)
     {
         var stop = Wait.Token;
         var current = new StrongBox<HttpGet?>();
@@ -34,15 +36,16 @@ internal sealed class CacheFetcher(CacheFolder folder, CacheCatalog catalog)
             List<Fetched> results = [];
             foreach (var url in urls)
             {
-                var path = folder.GetLocalPath(url);
+                var place = places?.GetValueOrDefault(url);
+                var path = place ?? folder.GetLocalPath(url);
                 using var turn = await TakeTurnAsync(path, stop);
-                if (catalog.FindCachedFile(url) is { } cached)
+                if ((place is null ? catalog.FindCachedFile(url) : File.Exists(place) ? place : null) is { } cached)
                 {
                     results.Add(new Fetched(url, cached));
                     continue;
                 }
 
-                folder.EnsureDirectory();
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 var partial = path + ".part";
                 using var request = HttpGet.ToFile(url, partial, TimeoutSeconds);
                 WebViewCookies.ApplyCookie(request, cookieFor(url));

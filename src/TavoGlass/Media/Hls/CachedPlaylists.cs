@@ -21,7 +21,9 @@ internal sealed class CachedPlaylists(Func<string, string?> findCachedFile)
 
     /// <summary>What is cached gets its local address, and the rest its absolute remote one. Nothing is fetched.</summary>
     public string RewriteM3u8WithCachedUrls(string text, string baseUrl) =>
-        Playlist.RewriteM3u8Urls(text, baseUrl, url => ServeUrlOf(findCachedFile(url)) ?? url);
+        Playlist.RewriteM3u8Urls(text, baseUrl, reference => (reference.IsKey
+            ? ServeKey(Existing(StreamKeys.PathOf(reference.Url)))
+            : ServeUrlOf(findCachedFile(reference.Url))) ?? reference.Url);
 
     public void RefreshCachedM3u8Files()
     {
@@ -36,7 +38,8 @@ internal sealed class CachedPlaylists(Func<string, string?> findCachedFile)
             Guard.Try("[MediaCache] RefreshM3u8 failed: ", () =>
             {
                 var lines = Playlist.Lines(File.ReadAllText(path));
-                var current = Array.ConvertAll(lines, line => Playlist.IsUri(line) ? CurrentAddress(line, server) ?? line : line);
+                var current = Array.ConvertAll(
+                    lines, line => Playlist.MapUris(line, uri => CurrentAddress(uri, Playlist.IsKey(line), server) ?? uri));
                 if (!current.SequenceEqual(lines))
                 {
                     AtomicFile.WriteAllText(path, Playlist.Join(current));
@@ -46,6 +49,25 @@ internal sealed class CachedPlaylists(Func<string, string?> findCachedFile)
         }
     }
 
+    /// <summary>False when the playlist, or one that it names, names a file that is not on the device.</summary>
+    public bool NamesOnlyWhatIsHere(string playlistPath)
+    {
+        try
+        {
+            return IsWhole(playlistPath, []);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A file that went while it was read is missing too.
+            return false;
+        }
+    }
+
+    private static string? Existing(string? path) => File.Exists(path) ? path : null;
+
+    /// <summary>A key is served only once a playlist of the device names it.</summary>
+    private static string? ServeKey(string? path) => path is null ? null : StreamKeys.Serve(path);
+
     /// <summary>Another loopback service may well be a stream's origin, so the path has to be one of ours too.</summary>
     private static bool IsServeUrl(string line) =>
         LoopbackPrefixes.Any(prefix => line.StartsWith(prefix, StringComparison.Ordinal))
@@ -53,15 +75,55 @@ internal sealed class CachedPlaylists(Func<string, string?> findCachedFile)
         && Path.GetFileNameWithoutExtension(name) is { Length: 16 } stem
         && stem.All(char.IsAsciiHexDigitLower);
 
-    /// <remarks>Older versions wrote file names unencoded, which cut an address at a "#" or "?" in the name: even one of the
-    /// current address is written anew.</remarks>
-    private string? CurrentAddress(string line, LocalMediaServer server)
+    private bool IsWhole(string path, HashSet<string> seen)
     {
-        if (IsServeUrl(line))
+        if (!seen.Add(path))
         {
-            return server.GetServeUrl(LocalMediaServer.FileNameOf(line));
+            return true;
         }
 
-        return line.StartsWith(server.BaseUrl + '/', StringComparison.Ordinal) ? line : ServeUrlOf(findCachedFile(line));
+        var lines = Playlist.Lines(File.ReadAllText(path));
+        if (Variant.LacksRenditions(lines))
+        {
+            return false;
+        }
+
+        foreach (var reference in Playlist.References(Playlist.Join(lines), ""))
+        {
+            if (LocalFileOf(reference) is not { } file || (CacheKeys.IsM3u8(file) && !IsWhole(file, seen)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private string? LocalFileOf(Reference reference)
+    {
+        if (!IsServeUrl(reference.Url))
+        {
+            return reference.IsKey ? Existing(StreamKeys.PathOf(reference.Url)) : findCachedFile(reference.Url);
+        }
+
+        var name = LocalMediaServer.FileNameOf(reference.Url);
+        return reference.IsKey ? StreamKeys.FindByName(name) : Existing(Path.Combine(MediaCacheManager.CacheDirectory, name));
+    }
+
+    private string? CurrentAddress(string uri, bool isKey, LocalMediaServer server)
+    {
+        if (isKey)
+        {
+            return ServeKey(LocalFileOf(new Reference(uri, IsKey: true)));
+        }
+
+        // Older versions wrote file names unencoded, which cut an address at a "#" or "?" in the name: even one of the current
+        // address is written anew.
+        if (IsServeUrl(uri))
+        {
+            return server.GetServeUrl(LocalMediaServer.FileNameOf(uri));
+        }
+
+        return uri.StartsWith(server.BaseUrl + '/', StringComparison.Ordinal) ? uri : ServeUrlOf(findCachedFile(uri));
     }
 }

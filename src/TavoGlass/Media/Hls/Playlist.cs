@@ -2,10 +2,18 @@ using System.Text.RegularExpressions;
 
 namespace TavoGlass.Media.Hls;
 
+/// <summary>A file that a playlist names: on a URI line, or in a tag's URI attribute.</summary>
+/// <param name="IsKey">The URI of a key tag: a secret, kept apart from the rest of the cache.</param>
+public readonly record struct Reference(string Url, bool IsKey);
+
 /// <summary>Reads and rewrites playlist texts, line by line.</summary>
 public static partial class Playlist
 {
     private const string BucketRoot = "/o/";
+
+    // Tags whose file a player has to load to play what the playlist offers.
+    private static readonly string[] FetchedTags = ["#EXT-X-MAP:", "#EXT-X-KEY:", "#EXT-X-MEDIA:"];
+    private static readonly string[] KeyTags = ["#EXT-X-KEY:", "#EXT-X-SESSION-KEY:"];
 
     /// <summary>The trimmed lines; the line feed that ends the last one starts no further line.</summary>
     public static string[] Lines(string text) => (text.EndsWith('\n') ? text[..^1] : text).Split('\n', StringSplitOptions.TrimEntries);
@@ -20,11 +28,48 @@ public static partial class Playlist
         [.. Lines(m3u8Text).Where(IsUri).Select(line => ResolveUrl(line, baseUrl))];
 
     /// <summary>
-    /// Replaces each URI line by what the rewriter makes of its absolute URL. A tag's URI attribute (a key, an initialisation
-    /// section) is only made absolute: left relative, it would point at the loopback server, which does not have it.
+    /// Every file that a player needs from this playlist, each once, in order: segments, initialisation sections, keys and
+    /// renditions. A key of the method NONE names no file, and one given in place (a data URI) needs none.
     /// </summary>
-    public static string RewriteM3u8Urls(string m3u8Text, string baseUrl, Func<string, string> rewriter) =>
-        Join(Lines(m3u8Text).Select(line => IsUri(line) ? rewriter(ResolveUrl(line, baseUrl)) : WithAbsoluteUris(line, baseUrl)));
+    public static IReadOnlyList<Reference> References(string m3u8Text, string baseUrl) =>
+    [
+        .. Lines(m3u8Text)
+            .SelectMany(line => IsUri(line)
+                ? [new Reference(ResolveUrl(line, baseUrl), IsKey: false)]
+                : FetchedUris(line).Select(uri => new Reference(ResolveUrl(uri, baseUrl), IsKey(line))))
+            .Distinct(),
+    ];
+
+    /// <summary>
+    /// Replaces each URI line, and each URI attribute of a tag, by what the rewriter makes of its absolute URL; every other byte of
+    /// a tag stays. URIs of other schemes than the web's stay as they are.
+    /// </summary>
+    public static string RewriteM3u8Urls(string m3u8Text, string baseUrl, Func<Reference, string> rewriter) =>
+        Join(Lines(m3u8Text).Select(line => MapUris(line, uri => rewriter(new Reference(ResolveUrl(uri, baseUrl), IsKey(line))))));
+
+    /// <summary>The line with its URI, or each URI attribute of its tag, replaced by the map's answer, as it stands.</summary>
+    public static string MapUris(string line, Func<string, string> map)
+    {
+        if (IsUri(line))
+        {
+            return map(line);
+        }
+
+        if (!line.StartsWith("#EXT", StringComparison.Ordinal))
+        {
+            return line;
+        }
+
+        var rewritten = line;
+        foreach (var value in TagAttributes.Parse(line).Where(IsWebUri).Reverse())
+        {
+            rewritten = string.Concat(rewritten.AsSpan(0, value.Start), map(value.Text), rewritten.AsSpan(value.Start + value.Text.Length));
+        }
+
+        return rewritten;
+    }
+
+    public static bool IsKey(string line) => KeyTags.Any(tag => line.StartsWith(tag, StringComparison.Ordinal));
 
     /// <summary>Dot segments and escapes stay as they are, because cache keys are made of this text.</summary>
     public static string ResolveUrl(string urlLine, string baseUrl)
@@ -56,16 +101,28 @@ public static partial class Playlist
         };
     }
 
-    private static string WithAbsoluteUris(string line, string baseUrl) => line.StartsWith("#EXT-X-", StringComparison.Ordinal)
-        ? RelativeUriAttribute().Replace(line, uri => ResolveUrl(uri.Value, baseUrl))
-        : line;
+    private static IEnumerable<string> FetchedUris(string tag)
+    {
+        if (!FetchedTags.Any(name => tag.StartsWith(name, StringComparison.Ordinal))
+            || (IsKey(tag) && TagAttributes.Value(tag, "METHOD") == "NONE"))
+        {
+            return [];
+        }
+
+        return TagAttributes.Parse(tag).Where(IsWebUri).Select(value => value.Text);
+    }
+
+    /// <summary>A URI attribute that is relative, or of the web: one that this cache can fetch.</summary>
+    private static bool IsWebUri(TagAttributes.Attribute attribute) =>
+        attribute is { Name: "URI", Quoted: true, Text.Length: > 0 }
+        && (WebScheme().IsMatch(attribute.Text) || !AnyScheme().IsMatch(attribute.Text));
 
     [GeneratedRegex("^https?://", RegexOptions.IgnoreCase)]
     private static partial Regex WebScheme();
 
+    [GeneratedRegex("^[A-Za-z][A-Za-z0-9+.-]*:")]
+    private static partial Regex AnyScheme();
+
     [GeneratedRegex("^(?<scheme>[A-Za-z]+:)//[^/]*")]
     private static partial Regex Origin();
-
-    [GeneratedRegex("""(?<=[:,]\s*URI=")(?![A-Za-z][A-Za-z0-9+.-]*:)[^"]+(?=")""")]
-    private static partial Regex RelativeUriAttribute();
 }

@@ -2,12 +2,15 @@ using TavoGlass.Media.Cache;
 
 namespace TavoGlass.Media.Hls;
 
-/// <summary>Caches one playable copy of a stream: the variant that suits the screen, its segments, and a master for it.</summary>
+/// <summary>
+/// Caches one playable copy of a stream: the variant that suits the screen, the renditions it names, everything their playlists
+/// name, and a master for them.
+/// </summary>
 internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, CacheFetcher fetcher)
 {
     private const double PlaylistTimeoutSeconds = 30;
 
-    /// <summary>For a routine. True when every segment is on the device; after false, another run fetches only what is missing.</summary>
+    /// <summary>For a routine. True when everything is on the device; after false, another run fetches only what is missing.</summary>
     public async Task<bool> DownloadHls(string masterUrl)
     {
         try
@@ -20,7 +23,7 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
 
             if (Variant.PickBestVariant(masterText, masterUrl, World.Current.Screen.Size) is { } variant)
             {
-                return await CacheVariantAsync(masterUrl, variant, cookies);
+                return await CacheVariantAsync(masterUrl, masterText, variant, cookies);
             }
 
             return await CacheM3u8AndSegments(masterUrl, masterText, cookies, isMaster: true) == 0;
@@ -31,6 +34,12 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
             return false;
         }
     }
+
+    /// <summary>
+    /// True when the stream's cached copy names nothing that is missing from the device. A copy made before initialisation
+    /// sections, keys and renditions were cached still names some of them at their origin, and so is not whole.
+    /// </summary>
+    public bool IsWhole(string masterUrl) => catalog.FindCachedFile(masterUrl) is { } path && catalog.Playlists.NamesOnlyWhatIsHere(path);
 
     private static async Task<string?> FetchPlaylistAsync(string url, StreamCookies cookies, string kind)
     {
@@ -45,7 +54,7 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
         return null;
     }
 
-    private async Task<bool> CacheVariantAsync(string masterUrl, Variant variant, StreamCookies cookies)
+    private async Task<bool> CacheVariantAsync(string masterUrl, string masterText, Variant variant, StreamCookies cookies)
     {
         if (await FetchPlaylistAsync(variant.Url, cookies, "variant") is not { } text)
         {
@@ -53,43 +62,75 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
         }
 
         var failures = await CacheM3u8AndSegments(variant.Url, text, cookies, isMaster: false);
-        Store(masterUrl, variant.ToMaster(CachedPlaylists.ServeUrlOf(folder.GetLocalPath(variant.Url)) ?? variant.Url), failures == 0);
+        List<string> renditions = [];
+        foreach (var line in variant.RenditionsIn(masterText))
+        {
+            // Every language of a group, since the wearer may switch to any of them.
+            foreach (var rendition in Playlist.References(line, masterUrl))
+            {
+                failures += await FetchPlaylistAsync(rendition.Url, cookies, "rendition") is { } renditionText
+                    ? await CacheM3u8AndSegments(rendition.Url, renditionText, cookies, isMaster: false)
+                    : 1;
+            }
+
+            renditions.Add(Playlist.MapUris(line, uri => LocalAddress(Playlist.ResolveUrl(uri, masterUrl))));
+        }
+
+        Store(masterUrl, variant.ToMaster(renditions, LocalAddress(variant.Url)), failures == 0);
         var partial = failures > 0 ? $" (partial, {failures} segments failed)" : "";
         Log.Info($"[MediaCache] HLS cached{partial}: {CacheKeys.Shorten(masterUrl)}");
         return failures == 0;
     }
 
     /// <param name="isMaster">The page asked for this very playlist, so it stands for the whole stream.</param>
-    /// <returns>How many segments are missing. The playlist names those too, where they will be once they are fetched.</returns>
+    /// <returns>How many of its files are missing. The playlist names those too, where they will be once they are fetched.</returns>
     private async Task<int> CacheM3u8AndSegments(string m3u8Url, string m3u8Text, StreamCookies cookies, bool isMaster)
     {
-        var urls = Playlist.ParseM3u8Urls(m3u8Text, m3u8Url);
+        var references = Playlist.References(m3u8Text, m3u8Url);
+        var urls = references.Select(reference => reference.Url).Distinct().ToList();
         await cookies.LearnAsync(urls);
-        var segments = await fetcher.FetchAsync(urls, cookies.For);
+
+        // A file that holds all the segments as byte ranges is named many times, and fetched once.
+        var keys = references.Where(reference => reference.IsKey)
+            .DistinctBy(key => key.Url)
+            .ToDictionary(key => key.Url, key => StreamKeys.PathOf(key.Url));
+        var files = await fetcher.FetchAsync(urls, cookies.For, keys);
 
         // What counts is what is there now: the cache may have been cleared under the download.
         var failures = 0;
-        foreach (var segment in segments)
+        foreach (var file in files)
         {
-            if (!File.Exists(segment.Path))
+            var isKey = keys.ContainsKey(file.Url);
+            if (!File.Exists(file.Path))
             {
                 failures++;
-                Log.Warning($"[MediaCache] Segment download failed ({segment.FailedStatus ?? 0}): {CacheKeys.Shorten(segment.Url)}");
+                var kind = isKey ? "Key" : "Segment";
+                Log.Warning($"[MediaCache] {kind} download failed ({file.FailedStatus ?? 0}): {CacheKeys.Shorten(file.Url)}");
             }
-
-            LocalMediaServer.Instance?.RegisterFile(segment.Path);
+            else if (isKey)
+            {
+                StreamKeys.Serve(file.Path);
+            }
+            else
+            {
+                LocalMediaServer.Instance?.RegisterFile(file.Path);
+            }
         }
 
         if (failures > 0)
         {
-            Log.Warning($"[MediaCache] {failures}/{urls.Count} segments failed for {CacheKeys.Shorten(m3u8Url)}");
+            Log.Warning($"[MediaCache] {failures}/{files.Count} segments failed for {CacheKeys.Shorten(m3u8Url)}");
         }
 
-        var paths = segments.DistinctBy(segment => segment.Url).ToDictionary(segment => segment.Url, segment => segment.Path);
-        var rewritten = Playlist.RewriteM3u8Urls(m3u8Text, m3u8Url, url => CachedPlaylists.ServeUrlOf(paths[url]) ?? url);
+        var paths = files.ToDictionary(file => file.Url, file => file.Path);
+        var rewritten = Playlist.RewriteM3u8Urls(m3u8Text, m3u8Url, reference =>
+            paths.TryGetValue(reference.Url, out var path) ? CachedPlaylists.ServeUrlOf(path) ?? reference.Url : reference.Url);
         Store(m3u8Url, rewritten, wholeStream: isMaster && failures == 0);
         return failures;
     }
+
+    /// <summary>Where the server offers the URL's playlist once it is cached; the URL itself without a server.</summary>
+    private string LocalAddress(string playlistUrl) => CachedPlaylists.ServeUrlOf(folder.GetLocalPath(playlistUrl)) ?? playlistUrl;
 
     private void Store(string url, string playlist, bool wholeStream)
     {

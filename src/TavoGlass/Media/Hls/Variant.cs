@@ -9,6 +9,10 @@ namespace TavoGlass.Media.Hls;
 public sealed partial record Variant(string Url, string Tag, int Bandwidth, int? Width)
 {
     private const int MIN_VARIANT_WIDTH = 640;
+    private const string RenditionTag = "#EXT-X-MEDIA:";
+
+    // The attributes by which a variant names a group of renditions, each also the TYPE of that group's renditions.
+    private static readonly string[] GroupTypes = ["AUDIO", "VIDEO", "SUBTITLES", "CLOSED-CAPTIONS"];
 
     /// <summary>The widest that the screen can show, else the narrowest, else the richest. Null for a text without variants.</summary>
     /// <exception cref="OverflowException">A number in the text does not fit 32 bits.</exception>
@@ -32,8 +36,47 @@ public sealed partial record Variant(string Url, string Tag, int Bandwidth, int?
         return variants.MaxBy(variant => variant.Bandwidth);
     }
 
-    /// <summary>A master playlist that offers this variant alone, so that a player never asks for one that is not cached.</summary>
-    public string ToMaster(string playlistUrl) => $"#EXTM3U\n#EXT-X-VERSION:3\n{Tag}\n{playlistUrl}\n";
+    /// <summary>
+    /// A master playlist that offers this variant alone, with the renditions it names, so that a player never asks for anything
+    /// that is not cached.
+    /// </summary>
+    /// <param name="renditions">The lines of <see cref="RenditionsIn"/>, with the addresses they are to name.</param>
+    public string ToMaster(IEnumerable<string> renditions, string playlistUrl)
+    {
+        var lines = renditions.ToList();
+
+        // Captions named by their service number are the only thing here that players older than this version cannot read.
+        var version = lines.Any(line => TagAttributes.Value(line, "INSTREAM-ID")?.StartsWith("SERVICE", StringComparison.Ordinal) == true)
+            ? 7
+            : 3;
+        return Playlist.Join(["#EXTM3U", $"#EXT-X-VERSION:{version}", .. lines, Tag, playlistUrl]);
+    }
+
+    /// <summary>The master's "#EXT-X-MEDIA:" lines of every group that this variant names, in their order.</summary>
+    public IReadOnlyList<string> RenditionsIn(string masterText)
+    {
+        var named = NamedGroups(Tag).ToHashSet();
+        return [.. Playlist.Lines(masterText).Where(line => GroupOf(line) is { } group && named.Contains(group))];
+    }
+
+    /// <summary>True when a variant of these lines names a group that none of their renditions belongs to.</summary>
+    public static bool LacksRenditions(IReadOnlyList<string> lines)
+    {
+        var present = lines.Select(GroupOf).OfType<(string, string)>().ToHashSet();
+        return lines.Where(line => line.StartsWith("#EXT-X-STREAM-INF:", StringComparison.Ordinal))
+            .SelectMany(NamedGroups)
+            .Any(group => !present.Contains(group));
+    }
+
+    private static IEnumerable<(string Type, string Id)> NamedGroups(string streamTag) => TagAttributes.Parse(streamTag)
+        .Where(attribute => attribute.Quoted && GroupTypes.Contains(attribute.Name))
+        .Select(attribute => (attribute.Name, attribute.Text));
+
+    private static (string Type, string Id)? GroupOf(string line) =>
+        line.StartsWith(RenditionTag, StringComparison.Ordinal)
+        && TagAttributes.Value(line, "TYPE") is { } type && TagAttributes.Value(line, "GROUP-ID") is { } id
+            ? (type, id)
+            : null;
 
     private static List<Variant> Parse(string masterText, string masterUrl)
     {
