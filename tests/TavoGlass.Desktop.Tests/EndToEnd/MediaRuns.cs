@@ -29,8 +29,7 @@ public class MediaRuns
         program.Stop();
 
         using var site = new PageServer();
-        site.Serve("/hls.js", http => Microsoft.AspNetCore.Http.SendFileResponseExtensions.SendFileAsync(
-            http.Response, Path.Combine(AppContext.BaseDirectory, "wwwroot/vendor/hls.min.js")));
+        site.Serve("/hls.js", http => http.Response.SendFileAsync(Path.Combine(AppContext.BaseDirectory, "wwwroot/vendor/hls.min.js")));
         var player = site.Serve("/", """
             <video id="video" autoplay></video><script src="/hls.js"></script>
             <script>tavoHost.postMessage('{"action":"webReady"}')</script>
@@ -43,7 +42,7 @@ public class MediaRuns
         program.Page.Evaluate("video.currentTime = 11");
         program.Page.Until("video.ended");
 
-        Assert.Equal(12 * 15, FramesDecodedByFfmpeg(program.Page.Evaluate(address)));
+        Assert.Equal(12 * 15, FramesAndSoundsDecodedByFfmpeg(program.Page.Evaluate(address)).Pictures);
 
         JsonElement Press(string button, string answer)
         {
@@ -156,13 +155,5 @@ public class MediaRuns
         using var ffmpeg = Process.Start(start)!;
         var frames = ffmpeg.StandardOutput.ReadToEnd();
         return (Regex.Count(frames, "^0,", RegexOptions.Multiline), Regex.Count(frames, "^1,", RegexOptions.Multiline));
-    }
-
-    private static int FramesDecodedByFfmpeg(string url)
-    {
-        string[] arguments = ["-nostdin", "-loglevel", "error", "-xerror", "-i", url, "-map", "0:v", "-s", "16x16", "-f", "framecrc", "-"];
-        var start = new ProcessStartInfo("ffmpeg", arguments) { RedirectStandardOutput = true, Environment = { ["no_proxy"] = "*" } };
-        using var ffmpeg = Process.Start(start)!;
-        return Regex.Count(ffmpeg.StandardOutput.ReadToEnd(), "^0,", RegexOptions.Multiline);
     }
 }
