@@ -93,6 +93,10 @@ public sealed class ChromiumWebView : IWebView
 
     public Task<string> EvaluateAsync(string script) => _channel.EvaluateAsync(script);
 
+    public Task<string> EvaluateAtAsync(Vector2 point, Func<Vector2, string> scriptAt) => _channel.EvaluateAsync(scriptAt(point));
+
+    public Task<string> EvaluateInFocusedFrameAsync(string script) => _channel.EvaluateAsync(script);
+
     public void PostMessage(string text) => _channel.PostMessage(text);
 
     public void Click(Vector2 point, bool preventStealingFocus = false)

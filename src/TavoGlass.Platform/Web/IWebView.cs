@@ -54,6 +54,22 @@ public interface IWebView : IDisposable
     /// <summary>The script's result as text; the task fails when the script throws.</summary>
     Task<string> EvaluateAsync(string script);
 
+    /// <summary>
+    /// Runs a script in the innermost frame that shows a point, whatever its origin and however deeply it is nested; in the page
+    /// itself where no embedded frame does. It takes its turn with the other scripts and input.
+    /// </summary>
+    /// <param name="scriptAt">Makes the script for the point, normalized to the viewport of the frame that it runs in.</param>
+    /// <returns>The script's result as <see cref="EvaluateAsync"/> gives it. The task fails when the script throws, or when the
+    /// frame goes before the script could run.</returns>
+    Task<string> EvaluateAtAsync(Vector2 point, Func<Vector2, string> scriptAt);
+
+    /// <summary>
+    /// Runs a script in the frame whose document has the page's input focus, whatever its origin and however deeply it is nested;
+    /// in the page itself where no embedded frame has it. It takes its turn with the other scripts and input.
+    /// </summary>
+    /// <returns>As <see cref="EvaluateAtAsync"/>.</returns>
+    Task<string> EvaluateInFocusedFrameAsync(string script);
+
     /// <summary>Raises "message" on the page's host object.</summary>
     void PostMessage(string text);
 

@@ -126,6 +126,11 @@ public sealed class FakeWebView(PixelSize size, WebViewOptions options) : IWebVi
         return Task.FromResult(Evaluate(script));
     }
 
+    /// <summary>The page has no frames: the script runs on the page at the point itself.</summary>
+    public Task<string> EvaluateAtAsync(Vector2 point, Func<Vector2, string> scriptAt) => EvaluateAsync(scriptAt(point));
+
+    public Task<string> EvaluateInFocusedFrameAsync(string script) => EvaluateAsync(script);
+
     public void PostMessage(string text) => ChannelMessages.Add(text);
 
     public void Click(Vector2 point, bool preventStealingFocus = false) => Clicks.Add((point, preventStealingFocus));
