@@ -12,7 +12,7 @@ public sealed class WebViewController : SingleInstance<WebViewController>
     private const int LowPowerFrameRate = 30;
     private const float RestartQuitSeconds = 0.5f;
 
-    private readonly Queue<string> jsQueue = new();
+    private readonly Queue<Action<IWebView>> jsQueue = new();
     private bool isWebReady;
     private bool restartedAfterTermination;
 
@@ -28,17 +28,18 @@ public sealed class WebViewController : SingleInstance<WebViewController>
     }
 
     /// <summary>Runs a script in the main page. Until the page's first "webReady" it waits, in order, with the others.</summary>
-    public void ExecuteJS(string script)
-    {
-        if (isWebReady)
-        {
-            ExecuteJSInternal(script);
-        }
-        else
-        {
-            jsQueue.Enqueue(script);
-        }
-    }
+    public void ExecuteJS(string script) => Run(view => view.ExecuteScript(script));
+
+    /// <summary>
+    /// Runs a script in the frame of the main page that shows a point, as <see cref="ExecuteJS"/> runs one in the page, and hands
+    /// its answer, a message of the one action given, to <paramref name="answered"/>.
+    /// </summary>
+    /// <param name="scriptAt">Makes the script for the point, normalized to that frame.</param>
+    public void ExecuteJSAt(Vector2 point, Func<Vector2, string> scriptAt, string action, Action<string> answered) =>
+        Run(view => PageReply.Await(this, view.EvaluateAtAsync(point, scriptAt), action, answered));
+
+    /// <summary>Runs a script in the frame of the main page that has the focus, as <see cref="ExecuteJS"/> runs one in the page.</summary>
+    public void ExecuteJSInFocusedFrame(string script) => Run(view => PageReply.Await(this, view.EvaluateInFocusedFrameAsync(script)));
 
     /// <summary>Sends a record to the page as a window message, through <see cref="ExecuteJS"/>.</summary>
     /// <param name="anyOrigin">Names the target origin "*", as some messages of the protocol do.</param>
@@ -50,7 +51,10 @@ public sealed class WebViewController : SingleInstance<WebViewController>
         isWebReady = true;
         while (jsQueue.TryDequeue(out var script))
         {
-            ExecuteJSInternal(script);
+            if (webView is { } view)
+            {
+                script(view);
+            }
         }
     }
 
@@ -120,7 +124,17 @@ public sealed class WebViewController : SingleInstance<WebViewController>
         }
     }
 
-    private void ExecuteJSInternal(string script) => webView?.ExecuteScript(script);
+    private void Run(Action<IWebView> script)
+    {
+        if (!isWebReady)
+        {
+            jsQueue.Enqueue(script);
+        }
+        else if (webView is { } view)
+        {
+            script(view);
+        }
+    }
 
     private void OnInitialized(IWebView view)
     {

@@ -1,4 +1,5 @@
 using TavoGlass.Desktop.Tests.Web;
+using TavoGlass.Desktop.Web;
 using TavoGlass.Device;
 using TavoGlass.Pointing;
 using TavoGlass.WebView;
@@ -19,16 +20,34 @@ public class PointingScriptTests
             ("<p id=it contenteditable>text</p>", "text", "text"),
             ("<input id=it type=file>", "*/*", "*/*"),
             ("<p><button id=it>pick</button></p><input type=file accept=image/* hidden>", "image/*", "none"),
+            ("<p><input id=it type=button value=pick></p><input type=file accept=.pdf hidden>", ".pdf", "none"),
             ("<div><p><button id=it>far</button></p></div><input type=file hidden>", "none", "none"),
-            ("<input id=it type=checkbox>", "none", "text"),
             ("<span id=it>label</span><input>", "none", "text"),
+            ("<label><span id=it>Name</span> <input></label>", "text", "text"),
+
+            // Controls of their own, side by side with fields in one box, as forms write them.
+            ("<div><input id=it type=checkbox><input></div>", "none", "none"),
+            ("<div><label><input type=checkbox> <span id=it>Remember me</span></label><input></div>", "none", "none"),
+            ("<div><input id=it type=radio name=r><input type=radio name=r><textarea></textarea></div>", "none", "none"),
+            ("<div><input id=it type=range><input type=color><input></div>", "none", "none"),
+            ("<form><input type=search><button id=it>Go</button></form>", "none", "none"),
+            ("<form><input><input id=it type=submit></form>", "none", "none"),
+            ("<div><a href=#><span id=it>Open</span></a><input></div>", "none", "none"),
+            ("<div><select id=it><option>a</select><input></div>", "none", "none"),
+
+            // A form's submit button submits, while a plain button stands for the hidden file input beside it.
+            ("<form><input type=file hidden><button id=it>Send</button></form>", "none", "none"),
+            ("<form><p><input type=file hidden accept=.png><button id=it type=button>+</button></p><button>Go</button></form>",
+                ".png", "none"),
+            ("<form><p><input type=file hidden><button>Attach</button></p><p><button id=it type=button>Other</button></p></form>",
+                "none", "none"),
         ];
         using var page = TestPage.Open("");
         string Probe(string lookAroundFor)
         {
-            var (x, y) = PagePoint.ToPixel(page.CentreOf("#it"), page.View.Size);
-            page.Evaluate(new PageScript("Pointing/Clicks/input-probe.js").Call(x, y, lookAroundFor));
-            var answer = PageJson.ParseObject(page.Messages[^1])!.Value;
+            var centre = page.CentreOf("#it");
+            var probe = new PageScript("Pointing/Clicks/input-probe.js").Call(centre.X, centre.Y, lookAroundFor, 1);
+            var answer = PageJson.ParseObject(page.Evaluate(probe))!.Value;
             return answer.Bool("value") ? "text" : answer.Bool("fileInput") ? answer.Text("fileAccept")! : "none";
         }
 
@@ -52,10 +71,10 @@ public class PointingScriptTests
             DeviceType.DynaEdge);
         void Tap(string selector)
         {
-            var answers = app.Messages.Count;
+            var clicks = app.Glasses.Log.Count("HandleClick: Click executed");
             Bridge.ClickAtPoint(app.CentreOf(selector));
+            app.Until(() => app.Glasses.Log.Count("HandleClick: Click executed") > clicks);
             app.Evaluate("0");
-            Assert.Contains("_isInput", app.Messages.ElementAt(answers));
         }
 
         foreach (var id in new[] { "line", "area", "press", "file" })
@@ -140,7 +159,12 @@ public class PointingScriptTests
         Type("#area", "", "a\r\nb\u2028c");
         Assert.Equal("a\nb\u2028c", app.Evaluate("area.value"));
         Assert.Equal("""["area"]""", app.Evaluate("[...document.querySelectorAll('[data-nkb]')].map(input => input.id)"));
-        Assert.Equal("false", app.Evaluate("area.dispatchEvent(new KeyboardEvent('keydown', { key: 'Enter', cancelable: true }))"));
+
+        // The device's own Enter is held back, so that it submits nothing; one that the page or the glass keyboard sends goes through.
+        app.Evaluate("window.keys = []; document.addEventListener('keydown', event => keys.push(event.isTrusted))");
+        ((ChromiumWebView)app.View).Keyboard.Press(PageKey.Enter);
+        app.Evaluate("area.dispatchEvent(new KeyboardEvent('keydown', { key: 'Enter', bubbles: true }))");
+        Assert.Equal("[false]", app.Evaluate("keys"));
 
         fields[^1].Press(Platform.Android.ImeAction.Done);
         app.Glasses.Step();

@@ -8,16 +8,14 @@ namespace TavoGlass.Desktop.Tests.Sample;
 
 public class KeysAloneTests
 {
-    // Walks the ring once round and names each control that a click at its centre would miss or take for a text field.
+    // Walks the ring once round and names each control that a click at its centre would miss.
     private const string UnreachableControls = """
         (async () => {
           const { controls, centreOf, ring } = await import('/lib/keys.js');
-          const isField = element => element.matches('input, textarea');
           return controls().filter(control => {
             ring(control);
             const { x, y } = centreOf(control);
-            const hit = document.elementFromPoint(x * innerWidth, y * innerHeight);
-            return !control.contains(hit) || (!isField(hit) && hit.parentElement.querySelector('input:not([type=file]), textarea'));
+            return !control.contains(document.elementFromPoint(x * innerWidth, y * innerHeight));
           }).map(control => location.pathname + ' ' + control.outerHTML);
         })()
         """;

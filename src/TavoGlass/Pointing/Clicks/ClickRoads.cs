@@ -123,14 +123,18 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
             Log.Info("[WebViewPointerBridge] DpadClick → not input, WebView.Click");
             targets.webView?.Click(point, preventStealingFocus: true);
             focus.ReleaseNextFrame();
+
+            // Within an embedded frame the focus moves out of the page's sight, and only a look tells whether a field still has it.
+            GlassKeyboard.Instance?.Recheck();
         }
     }
 
-    private static void RunInputProbe(IWebView view, Vector2 point, string lookAroundFor, int probe)
-    {
-        var (x, y) = PagePoint.ToPixel(point, view.Size);
-        view.ExecuteScript(InputProbe.Call(x, y, lookAroundFor, probe));
-    }
+    /// <summary>The probe runs in the innermost frame at the point, whose inside only it can see.</summary>
+    private void RunInputProbe(IWebView view, Vector2 point, string lookAroundFor, int probe) =>
+        RunProbe(view, point, inFrame => InputProbe.Call(inFrame.X, inFrame.Y, lookAroundFor, probe));
+
+    private void RunProbe(IWebView view, Vector2 point, Func<Vector2, string> probeAt) =>
+        PageReply.Await(owner, view.EvaluateAtAsync(point, probeAt), "_isInput", OnPageMessage);
 
     /// <summary>Numbers a new probe and waits for its answer until the road takes that out of <see cref="_awaited"/>.</summary>
     private int Ask()
@@ -208,8 +212,7 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
         var probe = Ask();
         try
         {
-            var (x, y) = PagePoint.ToPixel(point, view.Size);
-            view.ExecuteScript(FocusProbe.Call(x, y, probe));
+            RunProbe(view, point, inFrame => FocusProbe.Call(inFrame.X, inFrame.Y, probe));
             for (var i = 0; i < FocusProbeFrames; i++)
             {
                 await Wait.Frame();

@@ -1,19 +1,26 @@
-// Focuses the input at a page pixel, or the one beside it, and tells the application whether there was one. Without one, the
-// element that had the focus is committed first, so that the page's framework does not lose its last edit. The answer carries the
-// number `probe`, which tells the application the click that asked.
+// Focuses the text input at a point, or the one beside it, and returns whether there was one, with the number `probe`, which
+// tells the application the click that asked; null when nothing lies there. The point is normalized to the frame that the script
+// runs in. Without an input, the element that had the focus is committed first, so that the page's framework does not lose its
+// last edit. A control of its own, such as a tick box or a button, is no input: the click that follows works it.
 (x, y, probe) => {
-  const element = document.elementFromPoint(x, y);
+  const element = document.elementFromPoint(x * innerWidth, y * innerHeight);
   if (!element) {
-    return;
+    return null;
   }
 
-  const input = element.matches('input,textarea') || element.isContentEditable
-    ? element
-    : element.querySelector('input,textarea') ?? element.parentElement?.querySelector('input,textarea');
+  const textTypes = 'text,password,email,number,search,tel,url,date,time,datetime-local,month,week'.split(',');
+  const isTextField = (node) => node.localName === 'textarea' || (node.localName === 'input' && textTypes.includes(node.type));
+  const label = element.closest('label');
+  const target = label?.control ?? element.closest('button, a[href], select') ?? element;
+  const isControl = target !== element || ['button', 'select', 'input'].includes(target.localName);
+  const beside = (scope) => [...(scope?.querySelectorAll('input,textarea') ?? [])].find(isTextField);
+
+  const input = isTextField(target) || target.isContentEditable
+    ? target
+    : !isControl && (beside(element) ?? beside(element.parentElement));
   const active = document.activeElement;
   if (input) {
     input.focus();
-    element.focus();
   } else if (active && active !== document.body) {
     // A setter throws on an element of another kind, and a file input refuses its own value.
     const kind = [HTMLInputElement, HTMLTextAreaElement].find((type) => active instanceof type);
@@ -24,5 +31,5 @@
     active.dispatchEvent(new Event('change', { bubbles: true }));
     active.blur();
   }
-  post({ action: '_isInput', value: Boolean(input), probe });
+  return { action: '_isInput', value: Boolean(input), probe };
 };

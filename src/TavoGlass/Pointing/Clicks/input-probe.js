@@ -1,17 +1,27 @@
-// Tells the application whether a page pixel lies on a text input, a file input or neither. Front ends hide file inputs behind
-// buttons and wrap text inputs in boxes, so an element that is neither may count as the kind that `lookAroundFor` names. The
-// answer carries the number `probe`, which tells the application the click that asked.
+// Says whether a point lies on a text input, a file input or neither, and returns that answer with the number `probe`, which
+// tells the application the click that asked. The point is normalized to the frame that the script runs in.
+//
+// Front ends hide file inputs behind buttons and wrap text inputs in boxes, so an element that is neither may count as the kind
+// that `lookAroundFor` names. A control of its own never does: a tick box ticks, a button presses, and a form's submit button
+// submits the form, whatever file input it holds.
 (x, y, lookAroundFor, probe) => {
-  const element = document.elementFromPoint(x, y);
+  const element = document.elementFromPoint(x * innerWidth, y * innerHeight);
   if (!element) {
-    post({ action: '_isInput', value: false, probe });
-    return;
+    return { action: '_isInput', value: false, probe };
   }
 
-  const textTypes = 'text,password,email,number,search,tel,url,date,time,datetime-local,month,week';
-  const findAround = (selector, levelsUp) => {
-    for (let scope = element, level = 0; scope && level <= levelsUp; scope = scope.parentElement, level++) {
-      const found = scope.querySelector(selector);
+  const textTypes = 'text,password,email,number,search,tel,url,date,time,datetime-local,month,week'.split(',');
+  const isTextField = (node) => node.localName === 'textarea' || (node.localName === 'input' && textTypes.includes(node.type));
+  const isFile = (node) => node.localName === 'input' && node.type === 'file';
+  const isSubmit = (node) => (node.localName === 'button' || node.localName === 'input') && node.type === 'submit' && node.form;
+  // A box with several buttons in it says nothing of which of them its file input belongs to.
+  const buttons = 'button, a[href], input[type=button], input[type=submit], input[type=reset], input[type=image]';
+  const findAround = (test, levelsUp, alone = false) => {
+    for (let scope = target, level = 0; scope && level <= levelsUp; scope = scope.parentElement, level++) {
+      if (alone && scope.querySelectorAll(buttons).length > 1) {
+        return null;
+      }
+      const found = [...scope.querySelectorAll('input,textarea')].find(test);
       if (found) {
         return found;
       }
@@ -19,20 +29,24 @@
     return null;
   };
 
-  const isInputTag = element.tagName === 'INPUT';
-  let file = isInputTag && element.type === 'file' ? element : null;
-  let isText = !file &&
-    Boolean((isInputTag && textTypes.includes(element.type)) || element.tagName === 'TEXTAREA' || element.isContentEditable);
+  // A label stands for the control that it names, and whatever lies in a button, a link or a list is part of it.
+  const label = element.closest('label');
+  const target = label?.control ?? element.closest('button, a[href], select') ?? element;
+  const isControl = target !== element || ['button', 'select', 'input'].includes(target.localName);
+
+  let file = isFile(target) ? target : null;
+  let isText = !file && (isTextField(target) || target.isContentEditable);
   if (!file && !isText) {
-    if (lookAroundFor === 'file') {
-      file = findAround('input[type=file]', 2);
-    } else {
-      isText = findAround('input:not([type=file]),textarea', 1) !== null;
+    const mayStandForFile = !isSubmit(target) && (!isControl || ['button', 'a'].includes(target.localName) || target.type === 'button');
+    if (lookAroundFor === 'file' && mayStandForFile) {
+      file = findAround(isFile, 2, true);
+    } else if (lookAroundFor === 'text' && !isControl) {
+      isText = findAround(isTextField, 1) !== null;
     }
   }
 
   if (!file && !isText && document.activeElement !== document.body) {
     document.activeElement?.blur();
   }
-  post({ action: '_isInput', value: isText, fileInput: file !== null, fileAccept: file ? file.accept || '*/*' : '', probe });
+  return { action: '_isInput', value: isText, fileInput: file !== null, fileAccept: file ? file.accept || '*/*' : '', probe };
 };

@@ -12,6 +12,9 @@ namespace TavoGlass.UI.Keyboard;
 /// </summary>
 public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
 {
+    // What the Enter query answers when the focused element takes no text.
+    private const string NoField = "null";
+
     private readonly RomajiConverter _romaji = new();
     private readonly KeyTiming _timing = new();
     private IWebView? webView;
@@ -19,6 +22,7 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
     private KeyboardPanel? keyboardPanel;
     private PagePan? _pan;
     private KeyboardMode currentMode = KeyboardMode.Lower;
+    private FocusedInput _focus = FocusedInput.None;
     private EnterKeyFace _enter = EnterKeyFace.For(null);
     private Routine? _enterQuery;
     private bool isFullWidth;
@@ -36,7 +40,7 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
 
     public void Initialize(IWebView view, SceneObject canvasParent)
     {
-        (webView, _field) = (view, new FocusedField(view));
+        (webView, _field) = (view, new FocusedField(this, view));
         BuildKeyboard(canvasParent);
         if (canvasParent.GetAllInChildren<WebViewPanel>(includeInactive: true).FirstOrDefault(panel => panel.WebView == view) is { } page)
         {
@@ -62,15 +66,35 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
 
     /// <summary>
     /// Comes up for the page's focused field. A click on a field calls this, since a field that has kept the focus, after its Enter
-    /// for one, raises no change of focus that would.
+    /// for one, raises no change of focus that would. Nothing comes up while the focus is on no field: a click on a control has
+    /// moved it there, and its own focus change follows.
     /// </summary>
     public void Open()
     {
+        if (_focus == FocusedInput.None)
+        {
+            return;
+        }
+
         // The composition stays behind in the old field; carried over, it would eat the end of the new one's text.
         _romaji.Forget();
         _enterQuery?.Stop();
         _enterQuery = StartRoutine(UpdateEnterKeyLabel);
-        Show();
+
+        // What has the focus within an embedded frame is known only once the frame has said what its Enter does.
+        if (_focus == FocusedInput.Text)
+        {
+            Show();
+        }
+    }
+
+    /// <summary>Looks again whether the focus is still on a field, after a click within an embedded frame that may have moved it.</summary>
+    public void Recheck()
+    {
+        if (isVisible && _focus == FocusedInput.Frame)
+        {
+            Open();
+        }
     }
 
     public void OnKeyDown(string key)
@@ -148,6 +172,7 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
 
     private void OnFocusChanged(FocusedInput input)
     {
+        _focus = input;
         if (input != FocusedInput.None)
         {
             Open();
@@ -161,14 +186,29 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
 
     private async Task UpdateEnterKeyLabel()
     {
+        var takesText = true;
         try
         {
-            _enter = EnterKeyFace.For(await Wait.For(_field!.ReadEnterHintAsync()));
+            var hint = await Wait.For(_field!.ReadEnterHintAsync());
+            takesText = hint != NoField;
+            _enter = EnterKeyFace.For(hint);
             RebuildKeys();
         }
         catch (Exception error) when (!Wait.Token.IsCancellationRequested)
         {
             Log.Warning("[GlassKeyboard] The page did not say what Enter does: " + error.Message);
+        }
+
+        if (_focus == FocusedInput.Frame)
+        {
+            if (takesText)
+            {
+                Show();
+            }
+            else
+            {
+                Hide();
+            }
         }
     }
 

@@ -12,14 +12,14 @@
       }
       document.execCommand(command, false, text);
     }
-    return;
+    return null;
   }
 
   // Counted in code points, so that no half of a surrogate pair stays behind.
   const characters = [...element.value];
   const value = characters.slice(0, Math.max(0, characters.length - erase)).join('') + text;
   if (value === '' && element.value === '') {
-    return;
+    return null;
   }
 
   const setValue = Object.getOwnPropertyDescriptor(kind.prototype, 'value')?.set;
@@ -36,7 +36,7 @@
   }
 
   // The system's keyboard may be open on this field too, and writes its own copy of the text over ours unless it hears of the edit.
-  if (element.hasAttribute('data-nkb')) {
-    post({ action: '_inputValue', value: element.value, inputType: element.type, multiline: kind === HTMLTextAreaElement });
-  }
+  return element.hasAttribute('data-nkb')
+    ? { action: '_inputValue', value: element.value, inputType: element.type, multiline: kind === HTMLTextAreaElement }
+    : null;
 };

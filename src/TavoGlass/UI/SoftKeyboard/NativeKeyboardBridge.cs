@@ -5,7 +5,8 @@ namespace TavoGlass.UI.SoftKeyboard;
 
 /// <summary>
 /// Text entry for page inputs. The web view never gets the system's focus, so the keyboard types into a hidden text field, whose
-/// every change is written into the page. Nothing that is typed may reach the log.
+/// every change is written into the page, or into the embedded frame whose field is being edited. Nothing that is typed may reach
+/// the log.
 /// </summary>
 public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
 {
@@ -33,7 +34,11 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
     {
         HideKeyboard();
         (_isActive, _inputType, _isMultiline) = (true, PlainText, false);
-        WebViewController.Instance?.ExecuteJS(MarkInput.Call(normalizedX, normalizedY));
+        WebViewController.Instance?.ExecuteJSAt(
+            new Vector2(normalizedX, normalizedY),
+            inFrame => MarkInput.Call(inFrame.X, inFrame.Y),
+            "_inputValue",
+            static answer => WebViewMessageHandler.Instance?.HandleWebViewMessage(answer));
         StartRoutine(CreateEditTextFallback);
         Log.Info($"[NativeKeyboardBridge] ShowKeyboard at {PagePoint.Describe(new Vector2(normalizedX, normalizedY))}");
     }
@@ -47,7 +52,7 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
 
         // The text goes too: it may be a password, and the next input must not start out with it.
         (_isActive, _currentValue) = (false, "");
-        WebViewController.Instance?.ExecuteJS(UnmarkInput);
+        WebViewController.Instance?.ExecuteJSInFocusedFrame(UnmarkInput);
         _field.DestroyAndroidEditText();
         WebViewPointerBridge.Instance?.SetWebViewFocused(false);
         Log.Info("[NativeKeyboardBridge] HideKeyboard");
@@ -76,7 +81,7 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
         if (_isActive && newText != _currentValue)
         {
             _currentValue = newText;
-            WebViewController.Instance?.ExecuteJS(WriteInput.Call(newText));
+            WebViewController.Instance?.ExecuteJSInFocusedFrame(WriteInput.Call(newText));
         }
     }
 

@@ -1,10 +1,17 @@
-// Marks the input at a normalized point as the one being edited, and reports its value and kind.
+// Marks the input at a point as the one being edited, and returns its value and kind as an "_inputValue" message; null when there
+// is none. The point is normalized to the frame that the script runs in. The input is the one that the click probe found there:
+// the field itself, the one that its label names, or the first in the box around it.
 (x, y) => {
   const isField = (element) => element.tagName === 'INPUT' || element.tagName === 'TEXTAREA';
+  const textTypes = 'text,password,email,number,search,tel,url,date,time,datetime-local,month,week'.split(',');
+  const isTextField = (node) => node.localName === 'textarea' || (node.localName === 'input' && textTypes.includes(node.type));
+  const beside = (scope) => [...(scope?.querySelectorAll('input,textarea') ?? [])].find(isTextField);
   const element = document.elementFromPoint(x * window.innerWidth, y * window.innerHeight);
-  const input = element && (isField(element) ? element : element.querySelector('input,textarea'));
+  const named = element?.closest('label')?.control;
+  const input = element
+    && (isField(element) ? element : named && isField(named) ? named : beside(element) ?? beside(element.parentElement));
   if (!input) {
-    return;
+    return null;
   }
 
   document.querySelectorAll('[data-nkb]').forEach((marked) => marked.removeAttribute('data-nkb'));
@@ -14,16 +21,17 @@
   // A framework may replace the element while it is edited; its successor then has the focus but not the mark.
   window.__nativeKBFind = () =>
     document.querySelector('[data-nkb]') ?? (document.activeElement && isField(document.activeElement) ? document.activeElement : null);
-  post({ action: '_inputValue', value: input.value || '', inputType: input.type || 'text', multiline: input.tagName === 'TEXTAREA' });
 
-  // The Enter that ends the editing must not submit the form as well.
+  // The device's own Enter ends the editing and must not submit the form as well. What a page or our glass keyboard dispatches
+  // is no key of the device's, and goes through to the page's listeners.
   if (!input._tavoEnterGuard) {
     input._tavoEnterGuard = true;
     input.addEventListener('keydown', (event) => {
-      if (event.key === 'Enter') {
+      if (event.key === 'Enter' && event.isTrusted) {
         event.preventDefault();
         event.stopPropagation();
       }
     }, true);
   }
+  return { action: '_inputValue', value: input.value || '', inputType: input.type || 'text', multiline: input.tagName === 'TEXTAREA' };
 };

@@ -1,0 +1,52 @@
+namespace TavoGlass.Desktop.Tests.EndToEnd.Harness;
+
+/// <summary>Presses the keys of the glass keyboard in its lower-case layout, with the mouse, where a 1280 x 720 view shows them.</summary>
+public static class GlassKeys
+{
+    /// <summary>The keyboard's upper edge in the window, when it is up.</summary>
+    public const int Top = ViewHeight - Height;
+
+    private const int ViewWidth = 1280;
+    private const int ViewHeight = 720;
+    private const int Height = ViewHeight * 2 / 5;
+    private const float Padding = 3;
+    private const float KeySpacing = 5;
+    private const float RowHeight = (Height - 8 - 6 - (3 * 6)) / 4f;
+
+    private static readonly (string Key, float Weight)[][] Rows =
+    [
+        [.. "qwertyuiop".Select(key => (key.ToString(), 1f))],
+        [.. "asdfghjkl".Select(key => (key.ToString(), 1f))],
+        [("SHIFT", 1.5f), .. "zxcvbnm".Select(key => (key.ToString(), 1f)), ("DEL", 1.5f)],
+        [("HANKAKU", 1.2f), ("123", 1.3f), (",", 1), ("SPACE", 4), (".", 1), ("@", 1), ("ENTER", 1.5f)],
+    ];
+
+    /// <summary>One key after the other, slower than the keyboard's cool-down.</summary>
+    public static void Type(VirtualScreen screen, params string[] keys)
+    {
+        foreach (var key in keys)
+        {
+            var (x, y) = CentreOf(key);
+            screen.Click(x, y);
+            Thread.Sleep(400);
+        }
+    }
+
+    public static (int X, int Y) CentreOf(string key)
+    {
+        var (row, cells) = Rows.Index().First(row => row.Item.Any(cell => cell.Key == key));
+        var unit = (ViewWidth - (2 * Padding) - ((cells.Length - 1) * KeySpacing)) / cells.Sum(cell => cell.Weight);
+        var left = Padding;
+        foreach (var (name, weight) in cells)
+        {
+            if (name == key)
+            {
+                return ((int)(left + (weight * unit / 2)), (int)(Top + 8 + (row * (RowHeight + 6)) + (RowHeight / 2)));
+            }
+
+            left += (weight * unit) + KeySpacing;
+        }
+
+        throw new ArgumentException("No such key.", nameof(key));
+    }
+}
