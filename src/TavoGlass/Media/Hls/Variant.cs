@@ -94,7 +94,8 @@ public sealed partial record Variant(string Url, string Tag, int Bandwidth, int?
     /// <summary>An unquoted NONE says that the variant's captions are in no group at all.</summary>
     private static IEnumerable<(string Type, string Id, TagAttributes.Attribute Attribute)> NamedGroups(string streamTag) =>
         TagAttributes.Parse(streamTag)
-            .Where(attribute => GroupTypes.Contains(attribute.Name) && attribute is not { Name: ClosedCaptions, Quoted: false, Text: "NONE" })
+            .Where(attribute => GroupTypes.Contains(attribute.Name)
+                && attribute is not { Name: ClosedCaptions, Quoted: false, Text: "NONE" })
             .Select(attribute => (attribute.Name, attribute.Text, attribute));
 
     private static (string Type, string Id)? GroupOf(string line) =>
