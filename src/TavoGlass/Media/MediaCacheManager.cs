@@ -1,6 +1,7 @@
 using TavoGlass.Core;
 using TavoGlass.Media.Cache;
 using TavoGlass.Media.Hls;
+using TavoGlass.Platform.Android;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Media;
@@ -83,7 +84,7 @@ public sealed class MediaCacheManager : SingleInstance<MediaCacheManager>
 
         var key = CacheKey(url);
         var wantsStream = mediaType == StreamType;
-        if (_catalog.Holds(key, wantsStream) && (!wantsStream || _streams.IsWhole(url)))
+        if (_catalog.Holds(key, wantsStream) && (!wantsStream || PlaysFromHere(url)))
         {
             _catalog.RegisterToBridge(url, key);
             PostCacheComplete(url, success: true);
@@ -108,6 +109,17 @@ public sealed class MediaCacheManager : SingleInstance<MediaCacheManager>
     public void RegisterAllToBridge() => Guard.Try("[MediaCache] Failed to register: ", _catalog.RegisterAll);
 
     protected override void OnCreate() => Guard.Try("[MediaCache] Load mapping failed: ", _catalog.LoadExistingCache);
+
+    /// <summary>
+    /// A copy of an earlier version that may lack its renditions is checked against its origin, unless there is no network: it plays
+    /// as it is meanwhile.
+    /// </summary>
+    private bool PlaysFromHere(string url) => _streams.Judge(url) switch
+    {
+        CopyState.Whole => true,
+        CopyState.Unchecked => Services.Find<IConnectivity>() is { IsReachable: false },
+        _ => false,
+    };
 
     private static void PostCacheComplete(string url, bool success)
     {

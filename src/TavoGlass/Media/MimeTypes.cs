@@ -57,6 +57,9 @@ public static class MimeTypes
         (".3gp", "video/3gpp"),
     ]);
 
+    /// <summary>True when the server knows the type of a file of this name.</summary>
+    public static bool IsKnown(string fileName) => Served.ContainsKey(Path.GetExtension(fileName));
+
     public static string ForServing(string fileName) => Served.GetValueOrDefault(Path.GetExtension(fileName), Unknown);
 
     public static string ForSaving(string fileName) => Saved.GetValueOrDefault(Path.GetExtension(fileName), Unknown);

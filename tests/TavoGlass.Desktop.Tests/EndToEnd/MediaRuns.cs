@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Http;
 using TavoGlass.Desktop.Tests.EndToEnd.Harness;
 using TavoGlass.Desktop.Tests.Web;
+using TavoGlass.Media;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Desktop.Tests.EndToEnd;
@@ -145,6 +146,135 @@ public class MediaRuns
 
         Assert.Contains(program.Log, line => line.Contains("[LocalMediaServer] 200: ") && line.Contains(".key"));
     }
+
+    [Fact]
+    public void Each_stream_answers_as_its_copy_plays_after_a_restart_without_its_origin()
+    {
+        using var media = new TemporaryFolder();
+        using var program = new RunningProgram();
+        var cache = Path.Combine(program.Data.Root, "media_cache");
+        string[] masters;
+        var segmentsAsked = 0;
+        using (var origin = new PageServer())
+        {
+            var streams = PackagedStreams.MakeAwkward(media.Path, origin.Origin.TrimEnd('/'));
+            foreach (var file in Directory.GetFiles(media.Path, "*", SearchOption.AllDirectories))
+            {
+                origin.Serve("/" + Path.GetRelativePath(media.Path, file), http =>
+                {
+                    if (http.Request.Path.Value!.EndsWith(".ts", StringComparison.Ordinal))
+                    {
+                        Interlocked.Increment(ref segmentsAsked);
+                    }
+
+                    return http.Response.SendFileAsync(file);
+                });
+            }
+
+            string[] paths = [streams.Api, streams.Muxed, streams.Licensed, streams.Unquoted];
+            masters = [.. paths.Select(path => origin.Origin.TrimEnd('/') + path)];
+            WriteAsAnEarlierVersionDid(cache, masters[1], Path.Combine(media.Path, "muxed"));
+            var page = origin.Serve("/", "<script>tavoHost.postMessage('{\"action\":\"webReady\"}')</script>");
+            program.Launch("--device", "Vuzix", "--no-sample", "--url", page).UntilReady();
+            Assert.Equal([true, true, false, true], masters.Select(master => Cache(master)));
+
+            // Those of the stream that cannot be kept, and those of the copy that an earlier version left, are not fetched.
+            Assert.Equal(2 * PackagedStreams.Seconds, segmentsAsked);
+            program.Stop();
+        }
+
+        Assert.DoesNotContain("licensed", File.ReadAllText(Path.Combine(cache, "_mapping.json")));
+        Assert.DoesNotContain(StoredNames(masters[2], "list.m3u8", "list0.ts", "list3.ts"), name => File.Exists(Path.Combine(cache, name)));
+
+        using var site = new PageServer();
+        site.Serve("/hls.js", http => http.Response.SendFileAsync(Path.Combine(AppContext.BaseDirectory, "wwwroot/vendor/hls.min.js")));
+        var player = site.Serve("/", """
+            <script src="/hls.js"></script>
+            <script>
+              window.played = {};
+              window.play = src => {
+                const video = document.createElement('video');
+                const player = new Hls();
+                const errors = [];
+                const finish = () => {
+                  const frames = video.getVideoPlaybackQuality().totalVideoFrames;
+                  played[src] = { frames, sound: video.webkitAudioDecodedByteCount, errors };
+                  player.destroy();
+                };
+                player.on(Hls.Events.ERROR, (_, data) => { errors.push(data.details); if (data.fatal) finish(); });
+                video.addEventListener('ended', finish);
+                document.body.append(video);
+                player.loadSource(src);
+                player.attachMedia(video);
+                video.play();
+              };
+              tavoHost.postMessage('{"action":"webReady"}');
+            </script>
+            """);
+        program.Launch("--device", "Vuzix", "--no-sample", "--url", player).UntilReady();
+        Assert.Equal([true, true, false, true], masters.Select(master => Cache(master)));
+        foreach (var master in masters.Where((_, at) => at != 2))
+        {
+            var address = $"__tavoCacheMap[{PageJson.Write(master)}]";
+            program.Page.Until(address);
+            program.Page.Evaluate($"play({address})");
+            program.Page.Until($"played[{address}]");
+            var played = JsonElement.Parse(program.Page.Evaluate($"played[{address}]"));
+            Assert.Empty(played.GetProperty("errors").EnumerateArray());
+            Assert.Equal(PackagedStreams.Seconds * PackagedStreams.FramesPerSecond, played.GetProperty("frames").GetInt32());
+            Assert.InRange(played.GetProperty("sound").GetInt32(), PackagedStreams.SoundBytes * 0.9, PackagedStreams.SoundBytes * 1.1);
+        }
+
+        Assert.Equal("false", program.Page.Evaluate($"!!__tavoCacheMap[{PageJson.Write(masters[2])}]"));
+        Assert.DoesNotContain(program.Log, line => line.Contains("skd://") || line.Contains("KEY-"));
+
+        bool Cache(string master)
+        {
+            program.Page.Post(new { action = "cacheMedia", url = master, mediaType = "hls" });
+            return program.Page.Receive("cacheMediaComplete").Bool("success");
+        }
+    }
+
+    /// <summary>
+    /// What the version before renditions were cached left of a stream: its segments, a variant's playlist naming them at an earlier
+    /// server's address, a master holding the variant's line alone, and the index entries of both playlists.
+    /// </summary>
+    private static void WriteAsAnEarlierVersionDid(string cache, string master, string packaged)
+    {
+        Directory.CreateDirectory(cache);
+        var variant = master.Replace("master.m3u8", "list0.m3u8");
+        var earlier = (string url) => "http://127.0.0.1:9/media/" + StoredNames(url).Single();
+        var lines = File.ReadAllLines(Path.Combine(packaged, "list0.m3u8")).Select(line =>
+        {
+            if (line.StartsWith('#') || line.Length == 0)
+            {
+                return line;
+            }
+
+            var segment = variant.Replace("list0.m3u8", line);
+            File.Copy(Path.Combine(packaged, line), Path.Combine(cache, StoredNames(segment).Single()));
+            return earlier(segment);
+        });
+        File.WriteAllText(Path.Combine(cache, StoredNames(variant).Single()), string.Concat(lines.Select(line => line + "\n")));
+        var tag = File.ReadAllLines(Path.Combine(packaged, "master.m3u8")).Single(line => line.StartsWith("#EXT-X-STREAM-INF:"));
+        File.WriteAllText(Path.Combine(cache, StoredNames(master).Single()), $"#EXTM3U\n#EXT-X-VERSION:3\n{tag}\n{earlier(variant)}\n");
+        File.WriteAllText(Path.Combine(cache, "_mapping.json"), JsonSerializer.Serialize(new
+        {
+            entries = new[] { (variant, false), (master, true) }.Select(entry => new
+            {
+                remoteUrl = entry.Item1,
+                key = entry.Item1,
+                localPath = Path.Combine(cache, StoredNames(entry.Item1).Single()),
+                hls = entry.Item2,
+            }),
+        }));
+    }
+
+    /// <summary>The names under which the cache keeps these files of an origin outside the team's media, beside the first.</summary>
+    private static IEnumerable<string> StoredNames(string url, params string[] besides) =>
+        from address in besides.Select(name => url[..(url.LastIndexOf('/') + 1)] + name).Prepend(url)
+        let extension = Path.GetExtension(new Uri(address).AbsolutePath)
+        select MediaCacheManager.ComputeHash(address) + (extension.Length > 0 ? extension : ".bin");
 
     /// <summary>How many frames of picture and of sound ffmpeg decodes from the stream, as a player would fetch it.</summary>
     private static (int Pictures, int Sounds) FramesAndSoundsDecodedByFfmpeg(string url)

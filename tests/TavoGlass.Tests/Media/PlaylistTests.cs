@@ -60,4 +60,43 @@ public class PlaylistTests
 
         Assert.Equal($"http://a/{chosen}", Variant.PickBestVariant(master + withoutUri, "http://a/m", new PixelSize(width, height))?.Url);
     }
+
+    [Theory]
+    [InlineData("#EXT-X-KEY:METHOD=AES-128,URI=https://k.example/1,IV=0x01", "key https://k.example/1", null)]
+    [InlineData("#EXT-X-KEY:METHOD=AES-128,URI=\"k,1\",KEYFORMAT=\"identity\"", "key https://a.example/v/k,1", null)]
+    [InlineData("#EXT-X-KEY:METHOD=AES-128,URI=\"data:;base64,AA==\"", "", null)]
+    [InlineData("#EXT-X-KEY:METHOD=NONE,KEYFORMAT=\"com.apple.streamingkeydelivery\"", "", null)]
+    [InlineData("#EXT-X-MAP:URI=init.mp4", "https://a.example/v/init.mp4", null)]
+    [InlineData("#EXT-X-MEDIA:TYPE=AUDIO,GROUP-ID=a,URI=a.m3u8", "list https://a.example/v/a.m3u8", null)]
+    [InlineData(
+        "#EXT-X-KEY:METHOD=SAMPLE-AES,URI=\"skd://k\",KEYFORMAT=\"com.apple.streamingkeydelivery\"",
+        "",
+        "METHOD=SAMPLE-AES, KEYFORMAT=com.apple.streamingkeydelivery")]
+    [InlineData("#EXT-X-SESSION-KEY:METHOD=AES-128,URI=\"k\",KEYFORMAT=\"urn:x\"", "", "METHOD=AES-128, KEYFORMAT=urn:x")]
+    [InlineData("#EXT-X-KEY:METHOD=SAMPLE-AES,URI=urn:k", "", "METHOD=SAMPLE-AES, KEYFORMAT=identity")]
+    public void A_tag_names_its_file_quoted_or_not_and_a_key_that_is_a_licence_cannot_be_kept(
+        string tag, string named, string? refused)
+    {
+        var references = Playlist.References(tag, "https://a.example/v/m.m3u8")
+            .Select(reference => $"{(reference.IsKey ? "key " : reference.IsPlaylist ? "list " : "")}{reference.Url}");
+
+        Assert.Equal(named, string.Join(" ", references));
+        Assert.Equal(refused, Playlist.KeyThatCannotBeKept(tag));
+    }
+
+    [Theory]
+    [InlineData("AUDIO=\"a\",SUBTITLES=\"s\"", "BANDWIDTH=1,AUDIO=\"a\"")]
+    [InlineData("SUBTITLES=\"s\",AUDIO=\"a\"", "BANDWIDTH=1,AUDIO=\"a\"")]
+    [InlineData("AUDIO=a,CLOSED-CAPTIONS=NONE", "BANDWIDTH=1,AUDIO=a,CLOSED-CAPTIONS=NONE")]
+    [InlineData("SUBTITLES=\"s\"", "BANDWIDTH=1")]
+    public void A_variant_that_names_a_group_its_master_never_defines_is_offered_without_it(string groups, string offered)
+    {
+        var master = $"#EXTM3U\n#EXT-X-MEDIA:TYPE=AUDIO,GROUP-ID=\"a\",NAME=\"a\"\n#EXT-X-STREAM-INF:BANDWIDTH=1,{groups}\nv.m3u8\n";
+        using var world = new TestWorld();
+        var variant = Variant.PickBestVariant(master, "https://a.example/m.m3u8", new PixelSize(1280, 720))!;
+
+        var copy = Playlist.Lines(variant.ToMaster(variant.RenditionsIn(master), "local"));
+        Assert.Equal("#EXT-X-STREAM-INF:" + offered, copy[^2]);
+        Assert.False(Variant.NamesGroupsItLacks(copy));
+    }
 }

@@ -40,10 +40,11 @@ internal sealed class CacheCatalog
             ?? Existing(_folder.LegacyLocalPath(url));
 
     /// <param name="wholeStream">The file is a playlist, and all its segments are there.</param>
-    public void MarkCompleted(string remoteUrl, string localPath, bool wholeStream = false)
+    /// <param name="isPlaylist">The file is a playlist, whatever its address ends in.</param>
+    public void MarkCompleted(string remoteUrl, string localPath, bool wholeStream = false, bool isPlaylist = false)
     {
         var key = CacheKeys.CacheKey(remoteUrl);
-        Remember(key, remoteUrl, localPath, wholeStream);
+        Remember(key, localPath, wholeStream, isPlaylist || CacheKeys.IsM3u8(remoteUrl));
         _index.SaveMapping(remoteUrl, localPath, hlsCompleted.Contains(key));
         if (CacheKeys.IsHlsSegment(remoteUrl) && !CacheKeys.IsM3u8(remoteUrl))
         {
@@ -95,7 +96,9 @@ internal sealed class CacheCatalog
             var key = CacheIndex.EntryKey(entry);
             if (Existing(entry.localPath) is { } path && (entry.hls || !hlsCompleted.Contains(key)))
             {
-                Remember(key, entry.remoteUrl ?? "", path, entry.hls);
+                // The index does not say which files are playlists, and a stream's need not end in ".m3u8".
+                var isPlaylist = entry.hls || CacheKeys.IsM3u8(entry.remoteUrl ?? "") || CachedPlaylists.IsPlaylistFile(path);
+                Remember(key, path, entry.hls, isPlaylist);
                 applied.Add(entry);
             }
         }
@@ -103,7 +106,7 @@ internal sealed class CacheCatalog
         return applied;
     }
 
-    private void Remember(string key, string remoteUrl, string localPath, bool wholeStream)
+    private void Remember(string key, string localPath, bool wholeStream, bool isPlaylist)
     {
         localPathMap[key] = localPath;
         if (wholeStream)
@@ -111,7 +114,7 @@ internal sealed class CacheCatalog
             hlsCompleted.Add(key);
         }
 
-        if (wholeStream || CacheKeys.IsM3u8(remoteUrl))
+        if (wholeStream || isPlaylist)
         {
             Playlists.Add(key, localPath);
         }

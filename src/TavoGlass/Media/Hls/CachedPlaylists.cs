@@ -7,6 +7,8 @@ namespace TavoGlass.Media.Hls;
 internal sealed class CachedPlaylists(Func<string, string?> findCachedFile)
 {
     private static readonly string[] LoopbackPrefixes = ["http://127.0.0.1:", "http://localhost:"];
+    private static readonly byte[] PlaylistStart = "#EXTM3U"u8.ToArray();
+    private static readonly byte[] Utf8Mark = [0xEF, 0xBB, 0xBF];
 
     private readonly Dictionary<string, string> cachedM3u8Map = [];
 
@@ -49,16 +51,40 @@ internal sealed class CachedPlaylists(Func<string, string?> findCachedFile)
         }
     }
 
-    /// <summary>False when the playlist, or one that it names, names a file that is not on the device.</summary>
-    public bool NamesOnlyWhatIsHere(string playlistPath)
+    /// <summary>How far the playlist, and those that it names, can be played from the device alone.</summary>
+    public CopyState Judge(string playlistPath)
     {
         try
         {
-            return IsWhole(playlistPath, []);
+            return Judge(playlistPath, []);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             // A file that went while it was read is missing too.
+            return CopyState.Lacking;
+        }
+    }
+
+    /// <summary>
+    /// A file whose name tells nothing of its type is a playlist when it starts as one. Reads a few bytes; a file of a known media
+    /// type is not opened.
+    /// </summary>
+    public static bool IsPlaylistFile(string path)
+    {
+        if (MimeTypes.IsKnown(path))
+        {
+            return CacheKeys.IsM3u8(path);
+        }
+
+        try
+        {
+            Span<byte> start = stackalloc byte[PlaylistStart.Length + Utf8Mark.Length];
+            using var file = File.OpenHandle(path);
+            var read = start[..RandomAccess.Read(file, start, 0)];
+            return read.StartsWith(PlaylistStart) || (read.StartsWith(Utf8Mark) && read[Utf8Mark.Length..].StartsWith(PlaylistStart));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
             return false;
         }
     }
@@ -75,28 +101,34 @@ internal sealed class CachedPlaylists(Func<string, string?> findCachedFile)
         && Path.GetFileNameWithoutExtension(name) is { Length: 16 } stem
         && stem.All(char.IsAsciiHexDigitLower);
 
-    private bool IsWhole(string path, HashSet<string> seen)
+    private CopyState Judge(string path, HashSet<string> seen)
     {
         if (!seen.Add(path))
         {
-            return true;
+            return CopyState.Whole;
         }
 
-        var lines = Playlist.Lines(File.ReadAllText(path));
-        if (Variant.LacksRenditions(lines))
+        var text = File.ReadAllText(path);
+        if (Playlist.KeyThatCannotBeKept(text) is not null)
         {
-            return false;
+            return CopyState.Lacking;
         }
 
-        foreach (var reference in Playlist.References(Playlist.Join(lines), ""))
+        var state = Variant.NamesGroupsItLacks(Playlist.Lines(text)) ? CopyState.Unchecked : CopyState.Whole;
+        foreach (var reference in Playlist.References(text, ""))
         {
-            if (LocalFileOf(reference) is not { } file || (CacheKeys.IsM3u8(file) && !IsWhole(file, seen)))
+            if (LocalFileOf(reference) is not { } file)
             {
-                return false;
+                return CopyState.Lacking;
+            }
+
+            if (reference.IsPlaylist && Judge(file, seen) is var named && named > state)
+            {
+                state = named;
             }
         }
 
-        return true;
+        return state;
     }
 
     private string? LocalFileOf(Reference reference)

@@ -4,15 +4,21 @@ namespace TavoGlass.Media.Hls;
 
 /// <summary>A file that a playlist names: on a URI line, or in a tag's URI attribute.</summary>
 /// <param name="IsKey">The URI of a key tag: a secret, kept apart from the rest of the cache.</param>
-public readonly record struct Reference(string Url, bool IsKey);
+/// <param name="IsPlaylist">A variant's or a rendition's playlist, whatever its address ends in.</param>
+public readonly record struct Reference(string Url, bool IsKey, bool IsPlaylist = false);
 
 /// <summary>Reads and rewrites playlist texts, line by line.</summary>
 public static partial class Playlist
 {
     private const string BucketRoot = "/o/";
+    private const string VariantTag = "#EXT-X-STREAM-INF:";
+    private const string RenditionTag = "#EXT-X-MEDIA:";
+
+    // The only format of key that is the key's own bytes; any other is a licence that a service hands out to each player.
+    private const string KeptKeyFormat = "identity";
 
     // Tags whose file a player has to load to play what the playlist offers.
-    private static readonly string[] FetchedTags = ["#EXT-X-MAP:", "#EXT-X-KEY:", "#EXT-X-MEDIA:"];
+    private static readonly string[] FetchedTags = ["#EXT-X-MAP:", "#EXT-X-KEY:", RenditionTag];
     private static readonly string[] KeyTags = ["#EXT-X-KEY:", "#EXT-X-SESSION-KEY:"];
 
     /// <summary>The trimmed lines; the line feed that ends the last one starts no further line.</summary>
@@ -31,14 +37,40 @@ public static partial class Playlist
     /// Every file that a player needs from this playlist, each once, in order: segments, initialisation sections, keys and
     /// renditions. A key of the method NONE names no file, and one given in place (a data URI) needs none.
     /// </summary>
-    public static IReadOnlyList<Reference> References(string m3u8Text, string baseUrl) =>
-    [
-        .. Lines(m3u8Text)
-            .SelectMany(line => IsUri(line)
-                ? [new Reference(ResolveUrl(line, baseUrl), IsKey: false)]
-                : FetchedUris(line).Select(uri => new Reference(ResolveUrl(uri, baseUrl), IsKey(line))))
-            .Distinct(),
-    ];
+    public static IReadOnlyList<Reference> References(string m3u8Text, string baseUrl)
+    {
+        var lines = Lines(m3u8Text);
+        return
+        [
+            .. lines
+                .SelectMany((line, at) => IsUri(line)
+                    ? [new Reference(ResolveUrl(line, baseUrl), IsKey: false, IsVariantUri(lines, at))]
+                    : FetchedUris(line).Select(uri => new Reference(ResolveUrl(uri, baseUrl), IsKey(line), IsRendition(line))))
+                .Distinct(),
+        ];
+    }
+
+    /// <summary>
+    /// The method and key format of the first key that cannot be kept on the device: one that only a licence service hands out,
+    /// named by a scheme other than the web's or a data URI, or in a format other than the key's own bytes. Null when every key can
+    /// be kept. The key's URI is never part of the answer, since it may carry a secret.
+    /// </summary>
+    public static string? KeyThatCannotBeKept(string m3u8Text)
+    {
+        foreach (var line in Lines(m3u8Text).Where(IsKey))
+        {
+            var method = TagAttributes.Value(line, "METHOD");
+            var format = TagAttributes.Value(line, "KEYFORMAT") ?? KeptKeyFormat;
+            var uri = TagAttributes.Value(line, "URI") ?? "";
+            var keptInPlace = uri.StartsWith("data:", StringComparison.OrdinalIgnoreCase);
+            if (method != "NONE" && (format != KeptKeyFormat || (AnyScheme().IsMatch(uri) && !WebScheme().IsMatch(uri) && !keptInPlace)))
+            {
+                return $"METHOD={method}, KEYFORMAT={format}";
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>
     /// Replaces each URI line, and each URI attribute of a tag, by what the rewriter makes of its absolute URL; every other byte of
@@ -101,6 +133,10 @@ public static partial class Playlist
         };
     }
 
+    private static bool IsVariantUri(string[] lines, int at) => at > 0 && lines[at - 1].StartsWith(VariantTag, StringComparison.Ordinal);
+
+    private static bool IsRendition(string tag) => tag.StartsWith(RenditionTag, StringComparison.Ordinal);
+
     private static IEnumerable<string> FetchedUris(string tag)
     {
         if (!FetchedTags.Any(name => tag.StartsWith(name, StringComparison.Ordinal))
@@ -112,9 +148,9 @@ public static partial class Playlist
         return TagAttributes.Parse(tag).Where(IsWebUri).Select(value => value.Text);
     }
 
-    /// <summary>A URI attribute that is relative, or of the web: one that this cache can fetch.</summary>
+    /// <summary>A URI attribute that is relative, or of the web: one that this cache can fetch. Players take it unquoted too.</summary>
     private static bool IsWebUri(TagAttributes.Attribute attribute) =>
-        attribute is { Name: "URI", Quoted: true, Text.Length: > 0 }
+        attribute is { Name: "URI", Text.Length: > 0 }
         && (WebScheme().IsMatch(attribute.Text) || !AnyScheme().IsMatch(attribute.Text));
 
     [GeneratedRegex("^https?://", RegexOptions.IgnoreCase)]

@@ -16,9 +16,16 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
         try
         {
             var cookies = new StreamCookies();
+            var older = Judge(masterUrl) == CopyState.Unchecked ? catalog.FindCachedFile(masterUrl) : null;
             if (await FetchPlaylistAsync(masterUrl, cookies, "master") is not { } masterText)
             {
-                return false;
+                // Such a copy plays as it is, and the origin that could have told whether it lacks anything is out of reach.
+                return older is not null;
+            }
+
+            if (older is not null && BringUpToDate(older, masterText, masterUrl))
+            {
+                return true;
             }
 
             if (Variant.PickBestVariant(masterText, masterUrl, World.Current.Screen.Size) is { } variant)
@@ -26,7 +33,7 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
                 return await CacheVariantAsync(masterUrl, masterText, variant, cookies);
             }
 
-            return await CacheM3u8AndSegments(masterUrl, masterText, cookies, isMaster: true) == 0;
+            return CanBeKept(masterUrl, masterText) && await CacheM3u8AndSegments(masterUrl, masterText, cookies, isMaster: true) == 0;
         }
         catch (Exception error) when (error is not OperationCanceledException)
         {
@@ -35,11 +42,21 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
         }
     }
 
-    /// <summary>
-    /// True when the stream's cached copy names nothing that is missing from the device. A copy made before initialisation
-    /// sections, keys and renditions were cached still names some of them at their origin, and so is not whole.
-    /// </summary>
-    public bool IsWhole(string masterUrl) => catalog.FindCachedFile(masterUrl) is { } path && catalog.Playlists.NamesOnlyWhatIsHere(path);
+    /// <summary>How far the stream's cached copy plays from the device alone; lacking when there is none.</summary>
+    public CopyState Judge(string masterUrl) =>
+        catalog.FindCachedFile(masterUrl) is { } path ? catalog.Playlists.Judge(path) : CopyState.Lacking;
+
+    /// <summary>A key that only a licence service hands out cannot be kept, so the stream cannot play from the device.</summary>
+    private static bool CanBeKept(string masterUrl, params IEnumerable<string> playlists)
+    {
+        if (playlists.Select(Playlist.KeyThatCannotBeKept).FirstOrDefault(key => key is not null) is not { } key)
+        {
+            return true;
+        }
+
+        Log.Warning($"[MediaCache] HLS not cached, its key cannot be kept on the device ({key}): {CacheKeys.Shorten(masterUrl)}");
+        return false;
+    }
 
     private static async Task<string?> FetchPlaylistAsync(string url, StreamCookies cookies, string kind)
     {
@@ -61,25 +78,56 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
             return false;
         }
 
-        var failures = await CacheM3u8AndSegments(variant.Url, text, cookies, isMaster: false);
-        List<string> renditions = [];
-        foreach (var line in variant.RenditionsIn(masterText))
+        // Every playlist comes before any segment, so that a stream which cannot be kept leaves nothing behind. Every language of a
+        // group is kept, since the wearer may switch to any of them.
+        var groups = variant.RenditionsIn(masterText);
+        List<(string Url, string? Text)> playlists = [(variant.Url, text)];
+        foreach (var rendition in groups.SelectMany(line => Playlist.References(line, masterUrl)))
         {
-            // Every language of a group, since the wearer may switch to any of them.
-            foreach (var rendition in Playlist.References(line, masterUrl))
-            {
-                failures += await FetchPlaylistAsync(rendition.Url, cookies, "rendition") is { } renditionText
-                    ? await CacheM3u8AndSegments(rendition.Url, renditionText, cookies, isMaster: false)
-                    : 1;
-            }
-
-            renditions.Add(Playlist.MapUris(line, uri => LocalAddress(Playlist.ResolveUrl(uri, masterUrl))));
+            playlists.Add((rendition.Url, await FetchPlaylistAsync(rendition.Url, cookies, "rendition")));
         }
 
+        if (!CanBeKept(masterUrl, [masterText, .. playlists.Select(playlist => playlist.Text).OfType<string>()]))
+        {
+            return false;
+        }
+
+        var failures = playlists.Count(playlist => playlist.Text is null);
+        foreach (var (url, playlist) in playlists)
+        {
+            failures += playlist is null ? 0 : await CacheM3u8AndSegments(url, playlist, cookies, isMaster: false);
+        }
+
+        var renditions = groups.Select(line => Playlist.MapUris(line, uri => LocalAddress(Playlist.ResolveUrl(uri, masterUrl))));
         Store(masterUrl, variant.ToMaster(renditions, LocalAddress(variant.Url)), failures == 0);
         var partial = failures > 0 ? $" (partial, {failures} segments failed)" : "";
         Log.Info($"[MediaCache] HLS cached{partial}: {CacheKeys.Shorten(masterUrl)}");
         return failures == 0;
+    }
+
+    /// <summary>
+    /// Gives a copy of an earlier version the groups that its variant names, when none of them has a playlist of its own: their
+    /// sound or captions are in the segments that the copy holds. False when the copy lacks a group's playlists, or its variant.
+    /// </summary>
+    private bool BringUpToDate(string copyPath, string masterText, string masterUrl)
+    {
+        var lines = Playlist.Lines(File.ReadAllText(copyPath));
+        var at = Array.FindIndex(lines, line => line.StartsWith("#EXT-X-STREAM-INF:", StringComparison.Ordinal));
+        if (at < 0 || at + 1 >= lines.Length || !Playlist.IsUri(lines[at + 1]))
+        {
+            return false;
+        }
+
+        var copied = new Variant(lines[at + 1], lines[at], Bandwidth: 0, Width: null);
+        var groups = copied.RenditionsIn(masterText);
+        if (groups.Any(line => Playlist.References(line, masterUrl).Count > 0) || !CanBeKept(masterUrl, masterText))
+        {
+            return false;
+        }
+
+        folder.WriteText(copyPath, copied.ToMaster(groups, copied.Url));
+        Log.Info("[MediaCache] HLS copy brought up to date: " + CacheKeys.Shorten(masterUrl));
+        return true;
     }
 
     /// <param name="isMaster">The page asked for this very playlist, so it stands for the whole stream.</param>
@@ -136,6 +184,6 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
     {
         var path = folder.GetLocalPath(url);
         folder.WriteText(path, playlist);
-        catalog.MarkCompleted(url, path, wholeStream);
+        catalog.MarkCompleted(url, path, wholeStream, isPlaylist: true);
     }
 }

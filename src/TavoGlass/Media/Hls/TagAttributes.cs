@@ -1,10 +1,18 @@
 namespace TavoGlass.Media.Hls;
 
-/// <summary>The attribute list of a tag line: NAME=value pairs after the colon, where a quoted value may hold commas.</summary>
+/// <summary>
+/// The attribute list of a tag line: NAME=value pairs after the colon, where a quoted value may hold commas. A value is read with
+/// or without its quotes, as players read it.
+/// </summary>
 public static class TagAttributes
 {
     /// <param name="Start">Where the value begins in the line, inside its quotes.</param>
-    public readonly record struct Attribute(string Name, string Text, int Start, bool Quoted);
+    /// <param name="From">Where the attribute's name begins in the line.</param>
+    public readonly record struct Attribute(string Name, string Text, int Start, bool Quoted, int From)
+    {
+        /// <summary>Where the attribute ends in the line, past its closing quote.</summary>
+        public int End => Start + Text.Length + (Quoted ? 1 : 0);
+    }
 
     /// <summary>Stops at the first piece that is not an attribute, since nothing after it can be read with certainty.</summary>
     public static IEnumerable<Attribute> Parse(string line)
@@ -18,6 +26,7 @@ public static class TagAttributes
                 yield break;
             }
 
+            var from = at + (line.Length - at - line[at..].TrimStart().Length);
             var name = line[at..equals].Trim();
             var start = equals + 1;
             var quoted = start < line.Length && line[start] == '"';
@@ -29,7 +38,7 @@ public static class TagAttributes
 
             end = end < 0 ? line.Length : end;
             var valueStart = quoted ? start + 1 : start;
-            yield return new Attribute(name, line[valueStart..end], valueStart, quoted);
+            yield return new Attribute(name, line[valueStart..end], valueStart, quoted, from);
 
             var comma = line.IndexOf(',', quoted ? end + 1 : end);
             at = comma < 0 ? -1 : comma + 1;

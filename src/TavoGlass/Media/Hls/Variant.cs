@@ -10,9 +10,11 @@ public sealed partial record Variant(string Url, string Tag, int Bandwidth, int?
 {
     private const int MIN_VARIANT_WIDTH = 640;
     private const string RenditionTag = "#EXT-X-MEDIA:";
+    private const string StreamTag = "#EXT-X-STREAM-INF:";
+    private const string ClosedCaptions = "CLOSED-CAPTIONS";
 
     // The attributes by which a variant names a group of renditions, each also the TYPE of that group's renditions.
-    private static readonly string[] GroupTypes = ["AUDIO", "VIDEO", "SUBTITLES", "CLOSED-CAPTIONS"];
+    private static readonly string[] GroupTypes = ["AUDIO", "VIDEO", "SUBTITLES", ClosedCaptions];
 
     /// <summary>The widest that the screen can show, else the narrowest, else the richest. Null for a text without variants.</summary>
     /// <exception cref="OverflowException">A number in the text does not fit 32 bits.</exception>
@@ -38,7 +40,8 @@ public sealed partial record Variant(string Url, string Tag, int Bandwidth, int?
 
     /// <summary>
     /// A master playlist that offers this variant alone, with the renditions it names, so that a player never asks for anything
-    /// that is not cached.
+    /// that is not cached. A group that the master never defines is left out of the variant's line, which would otherwise name
+    /// what no playlist holds.
     /// </summary>
     /// <param name="renditions">The lines of <see cref="RenditionsIn"/>, with the addresses they are to name.</param>
     public string ToMaster(IEnumerable<string> renditions, string playlistUrl)
@@ -49,28 +52,51 @@ public sealed partial record Variant(string Url, string Tag, int Bandwidth, int?
         var version = lines.Any(line => TagAttributes.Value(line, "INSTREAM-ID")?.StartsWith("SERVICE", StringComparison.Ordinal) == true)
             ? 7
             : 3;
-        return Playlist.Join(["#EXTM3U", $"#EXT-X-VERSION:{version}", .. lines, Tag, playlistUrl]);
+        return Playlist.Join(["#EXTM3U", $"#EXT-X-VERSION:{version}", .. lines, WithoutGroupsOtherThan(lines), playlistUrl]);
     }
 
     /// <summary>The master's "#EXT-X-MEDIA:" lines of every group that this variant names, in their order.</summary>
     public IReadOnlyList<string> RenditionsIn(string masterText)
     {
-        var named = NamedGroups(Tag).ToHashSet();
+        var named = NamedGroups(Tag).Select(group => (group.Type, group.Id)).ToHashSet();
         return [.. Playlist.Lines(masterText).Where(line => GroupOf(line) is { } group && named.Contains(group))];
     }
 
-    /// <summary>True when a variant of these lines names a group that none of their renditions belongs to.</summary>
-    public static bool LacksRenditions(IReadOnlyList<string> lines)
+    /// <summary>
+    /// True when a variant of these lines names a group of renditions that may be playlists of their own, and that none of the lines
+    /// defines: only the master that they were taken from can tell whether the group holds any.
+    /// </summary>
+    public static bool NamesGroupsItLacks(IReadOnlyList<string> lines)
     {
         var present = lines.Select(GroupOf).OfType<(string, string)>().ToHashSet();
-        return lines.Where(line => line.StartsWith("#EXT-X-STREAM-INF:", StringComparison.Ordinal))
+        return lines.Where(line => line.StartsWith(StreamTag, StringComparison.Ordinal))
             .SelectMany(NamedGroups)
-            .Any(group => !present.Contains(group));
+            .Any(group => group.Type != ClosedCaptions && !present.Contains((group.Type, group.Id)));
     }
 
-    private static IEnumerable<(string Type, string Id)> NamedGroups(string streamTag) => TagAttributes.Parse(streamTag)
-        .Where(attribute => attribute.Quoted && GroupTypes.Contains(attribute.Name))
-        .Select(attribute => (attribute.Name, attribute.Text));
+    private string WithoutGroupsOtherThan(IReadOnlyList<string> renditions)
+    {
+        var defined = renditions.Select(GroupOf).OfType<(string, string)>().ToHashSet();
+        var tag = Tag;
+        foreach (var group in NamedGroups(Tag).Where(group => !defined.Contains((group.Type, group.Id))).Reverse())
+        {
+            // The comma before the attribute goes with it, or the one after it when it comes first.
+            var attribute = group.Attribute;
+            var (from, to) = tag[attribute.From - 1] == ','
+                ? (attribute.From - 1, attribute.End)
+                : (attribute.From, Math.Min(attribute.End + 1, tag.Length));
+            tag = tag.Remove(from, to - from);
+        }
+
+        return tag;
+    }
+
+    /// <summary>An unquoted NONE says that the variant's captions are in no group at all.</summary>
+    private static IEnumerable<(string Type, string Id, TagAttributes.Attribute Attribute)> NamedGroups(string streamTag) =>
+        TagAttributes.Parse(streamTag)
+            .Where(attribute => GroupTypes.Contains(attribute.Name)
+                && attribute is not { Name: ClosedCaptions, Quoted: false, Text: "NONE" })
+            .Select(attribute => (attribute.Name, attribute.Text, attribute));
 
     private static (string Type, string Id)? GroupOf(string line) =>
         line.StartsWith(RenditionTag, StringComparison.Ordinal)
@@ -85,7 +111,7 @@ public sealed partial record Variant(string Url, string Tag, int Bandwidth, int?
         [
             .. from pair in lines.Zip(lines.Skip(1))
                let tag = pair.First
-               where tag.StartsWith("#EXT-X-STREAM-INF:", StringComparison.Ordinal) && Playlist.IsUri(pair.Second)
+               where tag.StartsWith(StreamTag, StringComparison.Ordinal) && Playlist.IsUri(pair.Second)
                let url = Playlist.ResolveUrl(pair.Second, masterUrl)
                select new Variant(url, tag, Number(BandwidthIn(), tag) ?? 0, Number(WidthIn(), tag)),
         ];
