@@ -66,22 +66,15 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
 
     /// <summary>
     /// Comes up for the page's focused field. A click on a field calls this, since a field that has kept the focus, after its Enter
-    /// for one, raises no change of focus that would. Nothing comes up while the focus is on no field: a click on a control has
-    /// moved it there, and its own focus change follows.
+    /// for one, raises no change of focus that would. Only an editable element brings it up: unless the page has said that a field
+    /// has the focus, it shows once the page has said what Enter does there, which it says only of an element that takes text.
     /// </summary>
     public void Open()
     {
-        if (_focus == FocusedInput.None)
-        {
-            return;
-        }
-
         // The composition stays behind in the old field; carried over, it would eat the end of the new one's text.
         _romaji.Forget();
         _enterQuery?.Stop();
         _enterQuery = StartRoutine(UpdateEnterKeyLabel);
-
-        // What has the focus within an embedded frame is known only once the frame has said what its Enter does.
         if (_focus == FocusedInput.Text)
         {
             Show();
@@ -186,7 +179,8 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
 
     private async Task UpdateEnterKeyLabel()
     {
-        var takesText = true;
+        // A frame that cannot be asked still gets the keyboard, as its inside could not be seen.
+        var takesText = _focus == FocusedInput.Frame;
         try
         {
             var hint = await Wait.For(_field!.ReadEnterHintAsync());
@@ -199,7 +193,7 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
             Log.Warning("[GlassKeyboard] The page did not say what Enter does: " + error.Message);
         }
 
-        if (_focus == FocusedInput.Frame)
+        if (_focus != FocusedInput.Text)
         {
             if (takesText)
             {

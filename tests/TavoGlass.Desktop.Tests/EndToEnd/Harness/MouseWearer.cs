@@ -34,9 +34,12 @@ public sealed class MouseWearer(RunningProgram program)
     }
 
     /// <summary>Looks at an element, once it exists, and pinches.</summary>
-    public void Tap(RemotePage page, string selector)
+    public void Tap(RemotePage page, string selector) => Tap(page.CentreOf(selector));
+
+    /// <param name="point">Normalized, on the page in front.</param>
+    public void Tap(Vector2 point)
     {
-        LookAt(page.CentreOf(selector));
+        LookAt(point);
         Pinch();
     }
 

@@ -1,0 +1,118 @@
+using System.Text.Json;
+using TavoGlass.Desktop.Tests.EndToEnd.Harness;
+using TavoGlass.Desktop.Tests.Web;
+
+namespace TavoGlass.Desktop.Tests.EndToEnd;
+
+/// <summary>Fields inside embedded frames, of the page's own origin and of another one, typed into in the real window.</summary>
+public sealed class FrameRuns : IDisposable
+{
+    private static readonly Color KeyboardBackground = new(0.82f, 0.83f, 0.85f);
+    private static readonly Color ActionKey = new(0.2f, 0.47f, 0.96f);
+
+    private readonly PageServer _server = new();
+    private readonly string _url;
+
+    public FrameRuns()
+    {
+        // The field's own page says what it holds, as the wearer would see it.
+        _server.Serve("/inner", """
+            <body style="margin: 0"><input id=field enterkeyhint=send style="margin: 30px 50px; font: 24px sans-serif">
+            <script>
+              const name = new URLSearchParams(location.search).get('name');
+              const report = () => {
+                const box = field.getBoundingClientRect();
+                parent.postMessage({ field: name, value: field.value, centre: [box.x + box.width / 2, box.y + box.height / 2] }, '*');
+              };
+              field.addEventListener('input', report);
+              report();
+            </script>
+            """);
+        var other = _server.Origin.Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
+        _url = _server.Serve("/", $$"""
+            <style>body { margin: 0 } iframe { width: 500px; height: 150px; margin: 40px 30px; border: 5px solid; padding: 7px }</style>
+            <input id=outside><br><iframe id=same src="/inner?name=same"></iframe><br><iframe id=other src="{{other}}/inner?name=other"></iframe>
+            <script>
+              const seen = {}, centres = {};
+              addEventListener('message', ({ data }) => {
+                if (data?.field) {
+                  seen[data.field] = data.value;
+                  centres[data.field] = data.centre;
+                }
+              });
+
+              // Where the field of a frame lies, normalized to the window.
+              function centreOf(name) {
+                const frame = document.getElementById(name), box = frame.getBoundingClientRect(), style = getComputedStyle(frame);
+                const [x, y] = centres[name];
+                return [
+                  (box.left + frame.clientLeft + parseFloat(style.paddingLeft) + x) / innerWidth,
+                  (box.top + frame.clientTop + parseFloat(style.paddingTop) + y) / innerHeight,
+                ];
+              }
+              tavoHost.postMessage(JSON.stringify({ action: 'webReady' }));
+            </script>
+            """);
+    }
+
+    public void Dispose() => _server.Dispose();
+
+    [Fact]
+    public void The_glass_keyboard_types_into_fields_of_frames_of_either_origin()
+    {
+        using var program = RunningProgram.Start("--device", "Vuzix", "--url", _url);
+        var page = program.Page;
+        var enter = GlassKeys.CentreOf("ENTER");
+        foreach (var frame in (string[])["same", "other"])
+        {
+            var centre = CentreOf(page, frame);
+            page.Post(new { action = "clickWebView", x = centre.X, y = centre.Y });
+            program.UntilPixel(640, GlassKeys.Top + 4, KeyboardBackground);
+
+            // Once the keyboard knows what Enter does in the field, it lays out its keys anew.
+            program.UntilPixel(enter.X - 70, enter.Y, ActionKey);
+            GlassKeys.Type(program.Screen, "e", "v", "ENTER");
+            page.Until($"seen.{frame} === 'ev'");
+            program.UntilPixel(640, GlassKeys.Top + 4, Color.White);
+        }
+
+        // A frame that goes while its field is being typed into takes the keyboard with it, and nothing is typed elsewhere.
+        var again = CentreOf(page, "other");
+        page.Post(new { action = "clickWebView", x = again.X, y = again.Y });
+        program.UntilPixel(enter.X - 70, enter.Y, ActionKey);
+        page.Evaluate("other.remove()");
+        program.UntilPixel(640, GlassKeys.Top + 4, Color.White);
+        GlassKeys.Type(program.Screen, "x");
+        Assert.Equal(" ev", page.Evaluate("`${outside.value} ${seen.same}`"));
+    }
+
+    [Fact]
+    public void A_pinch_on_a_field_of_a_frame_of_either_origin_types_into_it()
+    {
+        using var program = RunningProgram.Start("--url", _url);
+        var (page, wearer) = (program.Page, new MouseWearer(program));
+        wearer.FixPanel();
+        foreach (var frame in (string[])["same", "other"])
+        {
+            var created = program.CountLogged("EditText created");
+            Eventually.True(() =>
+            {
+                wearer.Tap(CentreOf(page, frame));
+                program.UntilLogged("Click hit", program.CountLogged("Click at"));
+                return program.CountLogged("EditText created") > created;
+            });
+            program.Screen.Xdo("type", "abc");
+            page.Until($"seen.{frame} === 'abc'");
+            program.Screen.Press("Return");
+            program.UntilLogged("EditText destroyed", created + 1);
+        }
+
+        Assert.Equal("", page.Evaluate("outside.value"));
+    }
+
+    private static Vector2 CentreOf(RemotePage page, string frame)
+    {
+        page.Until($"centres.{frame}");
+        return new Vector2(JsonSerializer.Deserialize<float[]>(page.Evaluate($"centreOf('{frame}')"))!);
+    }
+}
