@@ -27,6 +27,8 @@
     return element?.matches(':read-write') ? 'Text' : 'None';
   };
 
+  // Looking a moment later hides the instant between two fields in which nothing has the focus.
+  const later = setTimeout.bind(window);
   let reported = null;
   const checkFocus = () => {
     let element = document.activeElement;
@@ -38,11 +40,21 @@
     if (input !== reported) {
       reported = input;
       reportFocus(kind);
+      watchFrame(kind === 'Frame');
     }
   };
 
-  // Looking a moment later hides the instant between two fields in which nothing has the focus.
-  const later = setTimeout.bind(window);
+  // A frame that has the focus says nothing here when it is removed or loads another document, and its field goes with it.
+  const removals = new MutationObserver(() => later(checkFocus));
+  const watchFrame = (isFrame) => isFrame ? removals.observe(document, { childList: true, subtree: true }) : removals.disconnect();
+  addEventListener('load', ({ target }) => {
+    if (target === reported && kindOf(target) === 'Frame') {
+      reported = null;
+      watchFrame(false);
+      reportFocus('None');
+    }
+  }, true);
+
   for (const type of ['focus', 'blur']) {
     addEventListener(type, () => later(checkFocus), true);
   }

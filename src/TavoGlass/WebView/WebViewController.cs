@@ -38,8 +38,12 @@ public sealed class WebViewController : SingleInstance<WebViewController>
     public void ExecuteJSAt(Vector2 point, Func<Vector2, string> scriptAt, string action, Action<string> answered) =>
         Run(view => PageReply.Await(this, view.EvaluateAtAsync(point, scriptAt), action, answered));
 
-    /// <summary>Runs a script in the frame of the main page that has the focus, as <see cref="ExecuteJS"/> runs one in the page.</summary>
-    public void ExecuteJSInFocusedFrame(string script) => Run(view => PageReply.Await(this, view.EvaluateInFocusedFrameAsync(script)));
+    /// <summary>
+    /// Runs a script in the frame of the main page that has the focus, as <see cref="ExecuteJS"/> runs one in the page, and hands its
+    /// answer, when it is a message of the action given, to <paramref name="answered"/>.
+    /// </summary>
+    public void ExecuteJSInFocusedFrame(string script, string? action = null, Action<string>? answered = null) =>
+        Run(view => PageReply.Await(this, view.EvaluateInFocusedFrameAsync(script), action, answered));
 
     /// <summary>Sends a record to the page as a window message, through <see cref="ExecuteJS"/>.</summary>
     /// <param name="anyOrigin">Names the target origin "*", as some messages of the protocol do.</param>

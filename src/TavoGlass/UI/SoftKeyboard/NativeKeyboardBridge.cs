@@ -13,6 +13,9 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
     private const string PlainText = "text";
     private const float AnswerSeconds = 0.3f;
 
+    // What the writing script answers when it finds nothing to write into.
+    private const string InputGone = "_inputGone";
+
     private const string UnmarkInput = "(function(){var el=(typeof window.__nativeKBFind==='function')?window.__nativeKBFind():null;"
         + "if(el){el.blur();el.removeAttribute('data-nkb');}window.__nativeKBFind=null;})()";
 
@@ -21,6 +24,9 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
 
     private readonly HiddenTextField _field;
     private bool _isActive;
+
+    // The page has said which input it marked; before that, there is none that could go.
+    private bool _isMarked;
     private string _currentValue = "";
     private string _inputType = PlainText;
     private bool _isMultiline;
@@ -33,7 +39,7 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
     public void ShowKeyboard(float normalizedX, float normalizedY)
     {
         HideKeyboard();
-        (_isActive, _inputType, _isMultiline) = (true, PlainText, false);
+        (_isActive, _isMarked, _inputType, _isMultiline) = (true, false, PlainText, false);
         WebViewController.Instance?.ExecuteJSAt(
             new Vector2(normalizedX, normalizedY),
             inFrame => MarkInput.Call(inFrame.X, inFrame.Y),
@@ -51,7 +57,7 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
         }
 
         // The text goes too: it may be a password, and the next input must not start out with it.
-        (_isActive, _currentValue) = (false, "");
+        (_isActive, _isMarked, _currentValue) = (false, false, "");
         WebViewController.Instance?.ExecuteJSInFocusedFrame(UnmarkInput);
         _field.DestroyAndroidEditText();
         WebViewPointerBridge.Instance?.SetWebViewFocused(false);
@@ -66,7 +72,7 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
             return;
         }
 
-        (_currentValue, _inputType, _isMultiline) = (value ?? "", inputType ?? _inputType, multiline);
+        (_isMarked, _currentValue, _inputType, _isMultiline) = (true, value ?? "", inputType ?? _inputType, multiline);
         if (!_field.Exists)
         {
             Log.Info($"[NativeKeyboardBridge] Creating EditText with type={_inputType} multiline={_isMultiline}");
@@ -81,7 +87,17 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
         if (_isActive && newText != _currentValue)
         {
             _currentValue = newText;
-            WebViewController.Instance?.ExecuteJSInFocusedFrame(WriteInput.Call(newText));
+            WebViewController.Instance?.ExecuteJSInFocusedFrame(WriteInput.Call(newText), InputGone, _ => OnInputGone());
+        }
+    }
+
+    /// <summary>The field, or the frame that held it, has gone from the page: the typing ends as the page's own would.</summary>
+    private void OnInputGone()
+    {
+        if (_isMarked)
+        {
+            Log.Info("[NativeKeyboardBridge] The input being edited has gone");
+            HideKeyboard();
         }
     }
 

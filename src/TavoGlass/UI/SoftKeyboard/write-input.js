@@ -1,12 +1,17 @@
 // Puts a text into the input that is being edited, the way typing would. Frameworks wrap the element's own setter to tell their
 // writes from the user's, so the prototype's is used; and some of them ignore an "input" event that is not an InputEvent.
+// Returns a message when the input has gone, with the document that held it or from it.
 (text) => {
   const input = typeof window.__nativeKBFind === 'function' ? window.__nativeKBFind() : null;
-  const kind = input?.tagName === 'TEXTAREA' ? HTMLTextAreaElement : HTMLInputElement;
+  if (!input) {
+    return { action: '_inputGone' };
+  }
+  const kind = input.tagName === 'TEXTAREA' ? HTMLTextAreaElement : HTMLInputElement;
   const setValue = Object.getOwnPropertyDescriptor(kind.prototype, 'value')?.set;
-  if (input && setValue) {
+  if (setValue) {
     setValue.call(input, text);
     input.dispatchEvent(new InputEvent('input', { bubbles: true, data: text, inputType: 'insertText' }));
     input.dispatchEvent(new Event('change', { bubbles: true }));
   }
+  return null;
 };
