@@ -108,4 +108,24 @@ public sealed class GlassKeyboardTests : IDisposable
         Assert.False(_glasses.Shows("Key_ENTER"));
         Assert.Equal(icons, _glasses.World.Assets.Live<PixelTexture>());
     }
+
+    [Theory]
+    [InlineData(FocusedInput.None, "\"search\"", true)]
+    [InlineData(FocusedInput.None, "null", false)]
+    [InlineData(FocusedInput.Frame, "\"send\"", true)]
+    [InlineData(FocusedInput.Frame, "null", false)]
+    public void A_click_on_a_field_brings_the_keyboard_up_only_for_an_element_that_takes_text(
+        FocusedInput focus, string enterHint, bool shows)
+    {
+        _glasses.Page.ReportFocus(FocusedInput.None);
+        _glasses.Page.ReportFocus(focus);
+        _glasses.Page.Evaluate = _ => enterHint;
+        _glasses.Step(2);
+        GlassKeyboard.Instance!.Hide();
+
+        GlassKeyboard.Instance.Open();
+        _glasses.Step(2);
+
+        Assert.Equal(shows, GlassKeyboard.Instance.IsVisible);
+    }
 }

@@ -91,6 +91,23 @@ public class NativeKeyboardBridgeTests
     }
 
     [Fact]
+    public void Typing_ends_when_the_marked_input_has_gone_but_not_while_none_was_marked()
+    {
+        using var glasses = TestGlasses.Start();
+        glasses.Page.Evaluate = script => script.Contains("write-input.js", StringComparison.Ordinal) ? """{"action":"_inputGone"}""" : "";
+        glasses.Page.Post(new { action = "focusWebView" });
+        glasses.Advance(0.4);
+        glasses.Keyboard.Fields[^1].SetText("a");
+        glasses.Step(2);
+        Assert.True(NativeKeyboardBridge.Instance!.IsKeyboardActive);
+
+        Open(glasses, "").SetText("b");
+        glasses.Step(2);
+        Assert.False(NativeKeyboardBridge.Instance.IsKeyboardActive);
+        Assert.True(glasses.Log.Has("The input being edited has gone"));
+    }
+
+    [Fact]
     public void A_keyboard_that_will_not_open_is_reported_and_its_field_still_goes()
     {
         using var glasses = TestGlasses.Start(arrange: it => it.Keyboard.Failure = new InvalidOperationException("no input method"));
