@@ -52,16 +52,15 @@ public class WebViewEmbeddedFrameTests
     }
 
     [Fact]
-    public void Input_after_a_script_in_a_frame_waits_for_it()
+    public void A_script_in_a_frame_runs_before_the_input_after_it_and_may_wait_for_that_input()
     {
-        using var page = OpenFrames(out _);
+        using var page = OpenFrames(out var hosts);
         var nested = At(Fields[3].Pixel);
 
-        var installed = page.View.EvaluateAtAsync(nested, _ => "onclick = () => document.body.dataset.clicked = 'yes'");
+        var clicked = page.View.EvaluateAtAsync(nested, _ => "new Promise(resolve => onclick = () => resolve(location.host))");
         page.View.Click(nested);
 
-        page.Await(installed);
-        Assert.Equal("yes", page.Await(page.View.EvaluateAtAsync(nested, _ => "document.body.dataset.clicked")));
+        Assert.Equal(hosts["nested"], page.Await(clicked));
     }
 
     [Theory]
