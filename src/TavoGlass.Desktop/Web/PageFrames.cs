@@ -154,8 +154,9 @@ internal sealed class PageFrames
         session.On("Runtime.executionContextCreated", created => NoteContext(session, created.GetProperty("context")));
         session.On("Runtime.executionContextDestroyed", destroyed =>
         {
-            var id = destroyed.GetProperty("executionContextId").GetInt32();
-            ForgetContexts(session, ownFrameId, known => known.Id == id);
+            var uniqueId = destroyed.Text("executionContextUniqueId");
+            var id = destroyed.TryGetProperty("executionContextId", out var number) ? number.GetInt32() : 0;
+            ForgetContexts(session, ownFrameId, known => uniqueId is null ? known.Id == id : known.UniqueId == uniqueId);
         });
         session.On("Runtime.executionContextsCleared", _ => ForgetContexts(session, ownFrameId, _ => true));
         session.On("Target.attachedToTarget", attached => OnAttached(session, attached));
