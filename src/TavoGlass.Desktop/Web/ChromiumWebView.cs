@@ -13,6 +13,7 @@ public sealed class ChromiumWebView : IWebView
     private readonly CommandQueue _queue;
     private readonly Screencast _screencast;
     private readonly PageChannel _channel;
+    private readonly PageFrames _frames;
     private readonly PageNavigation _navigation;
     private readonly PagePointer _pointer;
     private readonly PagePrompts _prompts;
@@ -25,6 +26,7 @@ public sealed class ChromiumWebView : IWebView
         _queue = new CommandQueue(world.Log);
         _screencast = new Screencast(world, page.Session) { Size = setup.Size };
         _channel = new PageChannel(page, _queue, host.HostObjectName);
+        _frames = new PageFrames(page, _queue);
         _navigation = new PageNavigation(page, _queue);
         _pointer = new PagePointer(page.Session, _queue);
         _prompts = new PagePrompts(page.Session, _queue, world.Log);
@@ -93,9 +95,9 @@ public sealed class ChromiumWebView : IWebView
 
     public Task<string> EvaluateAsync(string script) => _channel.EvaluateAsync(script);
 
-    public Task<string> EvaluateAtAsync(Vector2 point, Func<Vector2, string> scriptAt) => _channel.EvaluateAsync(scriptAt(point));
+    public Task<string> EvaluateAtAsync(Vector2 point, Func<Vector2, string> scriptAt) => _frames.EvaluateAtAsync(point, scriptAt);
 
-    public Task<string> EvaluateInFocusedFrameAsync(string script) => _channel.EvaluateAsync(script);
+    public Task<string> EvaluateInFocusedFrameAsync(string script) => _frames.EvaluateInFocusedFrameAsync(script);
 
     public void PostMessage(string text) => _channel.PostMessage(text);
 
@@ -148,6 +150,7 @@ public sealed class ChromiumWebView : IWebView
             // Only one of the browser's windows can be active, and the others would lose their caret and their focus events.
             _page.Session.SendAsync("Emulation.setFocusEmulationEnabled", new { enabled = true }),
             _channel.StartAsync(),
+            _frames.StartAsync(),
             _prompts.StartAsync(),
             _native.StartAsync(),
             _screencast.StartAsync());

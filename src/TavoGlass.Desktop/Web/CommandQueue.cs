@@ -6,6 +6,9 @@ namespace TavoGlass.Desktop.Web;
 internal enum Lane
 {
     Script,
+
+    /// <summary>A script in an embedded frame, found by asking the page first and perhaps in a renderer of its own.</summary>
+    Frame,
     Input,
 
     /// <summary>Input too, but the browser keeps presses and releases in order by itself.</summary>

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using TavoGlass.Desktop.Web;
+using TavoGlass.Desktop.Web.Chromium;
 using TavoGlass.Platform.Web;
 
 namespace TavoGlass.Desktop.Tests.Web;
@@ -48,16 +49,19 @@ public class BrowserLifeTests
         Assert.Contains("cookies and storage will not be kept", Assert.Single(page.Log.Warnings));
         var deaths = new List<TerminationKind>();
         page.View.Terminated += deaths.Add;
-        page.Load(page.Server.Serve("/", ""));
+        var frame = page.Server.Serve("/frame", "").Replace("127.0.0.1", "localhost");
+        page.Load(page.Server.Serve("/", $"<iframe src='{frame}' style='position:fixed;inset:0;width:100%;height:100%'></iframe>"));
 
         var unanswered = page.View.EvaluateAsync("new Promise(() => {})");
+        var unansweredInFrame = page.View.EvaluateAtAsync(Vector2.One / 2, _ => "new Promise(() => {})");
         foreach (var process in page.Await(page.Host.Browser.Session.SendAsync("SystemInfo.getProcessInfo")).GetProperty("processInfo")
             .EnumerateArray().Where(process => process.GetProperty("type").GetString() == "renderer"))
         {
             Kill(process.GetProperty("id").GetInt32());
         }
 
-        page.Until(() => deaths.Count == 1 && unanswered.IsFaulted);
+        page.Until(() => deaths.Count == 1 && unanswered.IsFaulted && unansweredInFrame.IsFaulted);
+        Assert.Throws<DevToolsException>(() => page.Await(page.View.EvaluateInFocusedFrameAsync("0")));
         page.View.LoadUrl(page.Server.Origin);
         page.View.Click(Vector2.Zero);
         Assert.False(page.Await(page.View.CanGoBackAsync()));

@@ -23,17 +23,8 @@ public sealed class ChromiumPage : IDisposable
         "Emulation.setDeviceMetricsOverride",
         new { size.Width, size.Height, screenWidth = size.Width, screenHeight = size.Height, deviceScaleFactor = 1, mobile = false });
 
-    /// <summary>The script's result, a promise's once it has settled: a string as it is, other data as JSON.</summary>
-    /// <exception cref="DevToolsException">The script threw.</exception>
-    public async Task<string> EvaluateAsync(string script)
-    {
-        var answer = await Session
-            .SendAsync("Runtime.evaluate", new { expression = script, returnByValue = true, awaitPromise = true })
-            .ConfigureAwait(false);
-        return DevToolsJson.DescribeException(answer) is { } thrown
-            ? throw new DevToolsException(thrown)
-            : DevToolsJson.DescribeValue(answer.GetProperty("result"));
-    }
+    /// <inheritdoc cref="ScriptContext.EvaluateAsync"/>
+    public Task<string> EvaluateAsync(string script) => new ScriptContext(Session).EvaluateAsync(script);
 
     public void Dispose() => _browser.Post("Target.closeTarget", new { targetId = Id });
 

@@ -25,27 +25,26 @@ internal sealed class DevToolsConnection
     {
         _log = log;
         Root = new DevToolsSession(this, id: null);
-        Root.On("Target.detachedFromTarget", detached =>
-        {
-            if (_sessions.TryRemove(detached.Text("sessionId")!, out var session))
-            {
-                session.End("The page has closed.");
-            }
-        });
+        Root.On("Target.detachedFromTarget", Forget);
     }
 
     public DevToolsSession Root { get; }
 
     public void Start(Stream toBrowser, Stream fromBrowser) => _pipe.Start(toBrowser, fromBrowser, Receive);
 
-    public DevToolsSession AddSession(string id)
+    /// <param name="parent">The session that the browser attached this one to, which takes it along when it ends.</param>
+    public DevToolsSession AddSession(string id, DevToolsSession? parent = null)
     {
         var session = _sessions[id] = new DevToolsSession(this, id);
+
+        // The browser tells of a detached session on the session that it was attached to.
+        session.On("Target.detachedFromTarget", Forget);
         if (Root.Ended.IsCompleted)
         {
             session.End("The browser has ended.");
         }
 
+        parent?.Ended.ContinueWith(_ => Remove(id), TaskScheduler.Default);
         return session;
     }
 
@@ -59,6 +58,16 @@ internal sealed class DevToolsConnection
         foreach (var session in _sessions.Values)
         {
             session.End(reason);
+        }
+    }
+
+    private void Forget(JsonElement detached) => Remove(detached.Text("sessionId")!);
+
+    private void Remove(string id)
+    {
+        if (_sessions.TryRemove(id, out var session))
+        {
+            session.End("The page has closed.");
         }
     }
 

@@ -56,6 +56,10 @@ public sealed class DevToolsSession
         }
     }
 
+    /// <summary>The session of a target that the browser attached to this one, such as a frame in a renderer of its own.</summary>
+    /// <remarks>Call it from the handler of the attachment, before the next message on the pipe can be for it.</remarks>
+    internal DevToolsSession AddChild(string sessionId) => _connection.AddSession(sessionId, parent: this);
+
     internal void Receive(JsonElement message)
     {
         if (message.Text("method") is { } eventName)
