@@ -24,7 +24,10 @@ public sealed class FrameRuns : IDisposable
                 const box = field.getBoundingClientRect();
                 parent.postMessage({ field: name, value: field.value, centre: [box.x + box.width / 2, box.y + box.height / 2] }, '*');
               };
+              // A frame of another site may be laid out only after its first script has run.
               field.addEventListener('input', report);
+              addEventListener('load', report);
+              addEventListener('resize', report);
               report();
             </script>
             """);
@@ -94,13 +97,16 @@ public sealed class FrameRuns : IDisposable
         wearer.FixPanel();
         foreach (var frame in (string[])["same", "other"])
         {
-            var created = program.CountLogged("EditText created");
+            var (created, opened) = (program.CountLogged("EditText created"), program.CountLogged("Click hit an input"));
+
+            // A page that takes more than half a second to answer gets no keyboard, and the wearer taps again.
             Eventually.True(() =>
             {
                 wearer.Tap(CentreOf(page, frame));
                 program.UntilLogged("Click hit", program.CountLogged("Click at"));
-                return program.CountLogged("EditText created") > created;
+                return program.CountLogged("Click hit an input") > opened;
             });
+            program.UntilLogged("EditText created", created + 1);
             program.Screen.Xdo("type", "abc");
             page.Until($"seen.{frame} === 'abc'");
             program.Screen.Press("Return");
@@ -112,7 +118,7 @@ public sealed class FrameRuns : IDisposable
 
     private static Vector2 CentreOf(RemotePage page, string frame)
     {
-        page.Until($"centres.{frame}");
+        page.Until($"centres.{frame}?.[0] > 0");
         return new Vector2(JsonSerializer.Deserialize<float[]>(page.Evaluate($"centreOf('{frame}')"))!);
     }
 }
