@@ -201,7 +201,15 @@ public class MediaRuns
                   played[src] = { frames, sound: video.webkitAudioDecodedByteCount, errors };
                   player.destroy();
                 };
-                player.on(Hls.Events.ERROR, (_, data) => { errors.push(data.details); if (data.fatal) finish(); });
+                // A player that steps over a gap in its buffer goes on playing; the frames and the sound tell whether it lost any.
+                player.on(Hls.Events.ERROR, (_, data) => {
+                  if (data.fatal || !data.details.startsWith('buffer')) {
+                    errors.push(data.details);
+                  }
+                  if (data.fatal) {
+                    finish();
+                  }
+                });
                 video.addEventListener('ended', finish);
                 document.body.append(video);
                 player.loadSource(src);

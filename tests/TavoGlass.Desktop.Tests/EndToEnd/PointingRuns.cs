@@ -1,4 +1,5 @@
 using TavoGlass.Desktop.Tests.EndToEnd.Harness;
+using TavoGlass.WebView;
 
 namespace TavoGlass.Desktop.Tests.EndToEnd;
 
@@ -26,7 +27,7 @@ public class PointingRuns
         screen.Xdo("type", Text + "wasp");
         screen.Press("Return");
         program.UntilLogged("EditText destroyed");
-        Assert.Equal(Text + "wasp", page.Evaluate("document.getElementById('name').value"));
+        page.Until($"document.getElementById('name').value === {PageJson.Write(Text + "wasp")}");
         Assert.Equal(0, program.CountLogged("wasp"));
 
         wearer.Tap(page, "#urgency");
