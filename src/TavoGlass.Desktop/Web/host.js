@@ -47,7 +47,8 @@
   // A frame that has the focus says nothing here when it is removed or loads another document, and its field goes with it.
   const removals = new MutationObserver(() => later(checkFocus));
   const watchFrame = (isFrame) => isFrame ? removals.observe(document, { childList: true, subtree: true }) : removals.disconnect();
-  addEventListener('load', ({ target }) => {
+  // No load event reaches the window.
+  document.addEventListener('load', ({ target }) => {
     if (target === reported && kindOf(target) === 'Frame') {
       reported = null;
       watchFrame(false);
