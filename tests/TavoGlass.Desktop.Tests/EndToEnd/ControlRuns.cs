@@ -35,9 +35,6 @@ public class ControlRuns
         </script>
         """;
 
-    private static readonly Color KeyboardBackground = new(0.82f, 0.83f, 0.85f);
-    private static readonly Color ActionKey = new(0.2f, 0.47f, 0.96f);
-
     [Fact]
     public void A_key_click_presses_what_it_lands_on_and_the_glass_keyboards_enter_reaches_the_pages_listeners()
     {
@@ -64,20 +61,20 @@ public class ControlRuns
 
         Assert.Equal("true true true", page.Evaluate("`${tick.checked} ${bare.checked} ${radio.checked}`"));
         Assert.Equal(0, program.CountLogged("input detected, opening keyboard"));
-        Assert.False(Snapshot.IsNear(program.Screen.PixelAt(640, GlassKeys.Top + 4), KeyboardBackground));
+
+        // A keyboard would have come up within a moment of the focus moving.
+        Thread.Sleep(500);
+        Assert.False(Snapshot.IsNear(program.Screen.PixelAt(640, GlassKeys.Top + 4), GlassKeys.Background));
 
         // A box that wraps a field opens the field's keyboard.
         KeyClick("#box");
-        program.UntilPixel(640, GlassKeys.Top + 4, KeyboardBackground);
+        GlassKeys.UntilUp(program);
         Assert.Equal("wrapped", page.Evaluate("document.activeElement.id"));
 
         page.Evaluate("heard.length = 0");
         KeyClick("#chat");
         page.Until("document.activeElement === chat");
-
-        // Once the keyboard knows what Enter does there, it lays out its keys anew.
-        var (x, y) = GlassKeys.CentreOf("ENTER");
-        program.UntilPixel(x - 70, y, ActionKey);
+        GlassKeys.UntilEnterSends(program);
         GlassKeys.Type(program.Screen, "h", "i", "ENTER");
         page.Until("heard.length === 2");
         Assert.Equal("field hi,document hi", page.Evaluate("`${heard}`"));

@@ -7,9 +7,6 @@ namespace TavoGlass.Desktop.Tests.EndToEnd;
 /// <summary>Fields inside embedded frames, of the page's own origin and of another one, typed into in the real window.</summary>
 public sealed class FrameRuns : IDisposable
 {
-    private static readonly Color KeyboardBackground = new(0.82f, 0.83f, 0.85f);
-    private static readonly Color ActionKey = new(0.2f, 0.47f, 0.96f);
-
     private readonly PageServer _server = new();
     private readonly string _url;
 
@@ -17,13 +14,21 @@ public sealed class FrameRuns : IDisposable
     {
         // The field's own page says what it holds, as the wearer would see it.
         _server.Serve("/inner", """
-            <body style="margin: 0"><input id=field enterkeyhint=send style="margin: 30px 50px; font: 24px sans-serif">
+            <body style="margin: 0">
+            <form id=form><input id=field enterkeyhint=send style="margin: 30px 50px; font: 24px sans-serif"></form>
             <script>
               const name = new URLSearchParams(location.search).get('name');
+              let submitted = false;
               const report = () => {
                 const box = field.getBoundingClientRect();
-                parent.postMessage({ field: name, value: field.value, centre: [box.x + box.width / 2, box.y + box.height / 2] }, '*');
+                const centre = [box.x + box.width / 2, box.y + box.height / 2];
+                parent.postMessage({ field: name, value: field.value, centre, submitted }, '*');
               };
+              form.addEventListener('submit', event => {
+                event.preventDefault();
+                submitted = true;
+                report();
+              });
               // A frame of another site may be laid out only after its first script has run.
               field.addEventListener('input', report);
               addEventListener('load', report);
@@ -36,11 +41,12 @@ public sealed class FrameRuns : IDisposable
             <style>body { margin: 0 } iframe { width: 500px; height: 150px; margin: 40px 30px; border: 5px solid; padding: 7px }</style>
             <input id=outside><br><iframe id=same src="/inner?name=same"></iframe><br><iframe id=other src="{{other}}/inner?name=other"></iframe>
             <script>
-              const seen = {}, centres = {};
+              const seen = {}, centres = {}, submitted = {};
               addEventListener('message', ({ data }) => {
                 if (data?.field) {
                   seen[data.field] = data.value;
                   centres[data.field] = data.centre;
+                  submitted[data.field] = data.submitted;
                 }
               });
 
@@ -65,26 +71,24 @@ public sealed class FrameRuns : IDisposable
     {
         using var program = RunningProgram.Start("--device", "Vuzix", "--url", _url);
         var page = program.Page;
-        var enter = GlassKeys.CentreOf("ENTER");
         foreach (var frame in (string[])["same", "other"])
         {
             var centre = CentreOf(page, frame);
             page.Post(new { action = "clickWebView", x = centre.X, y = centre.Y });
-            program.UntilPixel(640, GlassKeys.Top + 4, KeyboardBackground);
-
-            // Once the keyboard knows what Enter does in the field, it lays out its keys anew.
-            program.UntilPixel(enter.X - 70, enter.Y, ActionKey);
+            GlassKeys.UntilEnterSends(program);
             GlassKeys.Type(program.Screen, "e", "v", "ENTER");
-            page.Until($"seen.{frame} === 'ev'");
-            program.UntilPixel(640, GlassKeys.Top + 4, Color.White);
+
+            // The Enter submits the frame's own form.
+            page.Until($"seen.{frame} === 'ev' && submitted.{frame}");
+            GlassKeys.UntilDown(program);
         }
 
         // A frame that goes while its field is being typed into takes the keyboard with it, and nothing is typed elsewhere.
         var again = CentreOf(page, "other");
         page.Post(new { action = "clickWebView", x = again.X, y = again.Y });
-        program.UntilPixel(enter.X - 70, enter.Y, ActionKey);
+        GlassKeys.UntilEnterSends(program);
         page.Evaluate("other.remove()");
-        program.UntilPixel(640, GlassKeys.Top + 4, Color.White);
+        GlassKeys.UntilDown(program);
         GlassKeys.Type(program.Screen, "x");
         Assert.Equal(" ev", page.Evaluate("`${outside.value} ${seen.same}`"));
     }

@@ -46,7 +46,7 @@ public class PointingScriptTests
         string Probe(string lookAroundFor)
         {
             var centre = page.CentreOf("#it");
-            var probe = new PageScript("Pointing/Clicks/input-probe.js").Call(centre.X, centre.Y, lookAroundFor, 1);
+            var probe = new PageScript("Pointing/Clicks/input-probe.js", "Pointing/Clicks/fields.js").Call(centre.X, centre.Y, lookAroundFor, 1);
             var answer = PageJson.ParseObject(page.Evaluate(probe))!.Value;
             return answer.Bool("value") ? "text" : answer.Bool("fileInput") ? answer.Text("fileAccept")! : "none";
         }

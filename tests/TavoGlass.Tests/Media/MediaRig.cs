@@ -20,6 +20,18 @@ internal sealed class MediaRig : IDisposable
 
     public string IndexPath => Path.Combine(MediaCacheManager.CacheDirectory, "_mapping.json");
 
+    /// <summary>Writes the cache's index as the program keeps it, with an entry for each of these stored playlists.</summary>
+    public void WriteIndex(params (string Url, bool Hls)[] playlists) => File.WriteAllText(IndexPath, PageJson.Write(new
+    {
+        entries = playlists.Select(entry => new
+        {
+            remoteUrl = entry.Url,
+            key = MediaCacheManager.CacheKey(entry.Url),
+            localPath = Cache.GetLocalPath(entry.Url),
+            hls = entry.Hls,
+        }),
+    }));
+
     public MediaCacheManager Cache => MediaCacheManager.Instance!;
 
     public LocalMediaServer Server => LocalMediaServer.Instance!;

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using TavoGlass.Media;
 using TavoGlass.Media.Hls;
 
@@ -136,16 +135,7 @@ public sealed class StreamCopiesTests : IDisposable
         File.WriteAllText(_rig.Cache.GetLocalPath(segment), "video 0");
         File.WriteAllText(_rig.Cache.GetLocalPath(variant), $"#EXTM3U\n#EXTINF:2,\n{ServeUrl(segment)}\n#EXT-X-ENDLIST\n");
         File.WriteAllText(_rig.Cache.GetLocalPath(master), $"#EXTM3U\n#EXT-X-VERSION:3\n{tag}\n{ServeUrl(variant)}\n");
-        File.WriteAllText(_rig.IndexPath, JsonSerializer.Serialize(new
-        {
-            entries = new[] { (variant, false), (master, true) }.Select(entry => new
-            {
-                remoteUrl = entry.Item1,
-                key = MediaCacheManager.CacheKey(entry.Item1),
-                localPath = _rig.Cache.GetLocalPath(entry.Item1),
-                hls = entry.Item2,
-            }),
-        }));
+        _rig.WriteIndex((variant, false), (master, true));
         _rig.Restart();
     }
 

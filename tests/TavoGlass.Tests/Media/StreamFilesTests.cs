@@ -1,4 +1,3 @@
-using System.Text.Json;
 using TavoGlass.Media;
 using TavoGlass.Media.Hls;
 
@@ -129,16 +128,7 @@ public sealed class StreamFilesTests : IDisposable
 
             """);
         Write(_master, $"#EXTM3U\n#EXT-X-VERSION:3\n{ChosenTag}\n{ServeUrl(variant)}\n");
-        File.WriteAllText(_rig.IndexPath, JsonSerializer.Serialize(new
-        {
-            entries = new[] { (variant, false), (_master, true) }.Select(entry => new
-            {
-                remoteUrl = entry.Item1,
-                key = MediaCacheManager.CacheKey(entry.Item1),
-                localPath = _rig.Cache.GetLocalPath(entry.Item1),
-                hls = entry.Item2,
-            }),
-        }));
+        _rig.WriteIndex((variant, false), (_master, true));
         _rig.Restart();
 
         var master = Playlist.Lines(_rig.Fetch(_rig.Mapped(_master)));

@@ -20,8 +20,11 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
     // Long enough to choose a file: a web view that has lost the focus drops its chooser's result.
     private const float FileChooserSeconds = 30;
 
-    private static readonly PageScript InputProbe = new("Pointing/Clicks/input-probe.js");
-    private static readonly PageScript FocusProbe = new("Pointing/Clicks/focus-probe.js");
+    /// <summary>What the probes, and the keyboard that follows them, take an element for.</summary>
+    internal const string FieldRules = "Pointing/Clicks/fields.js";
+
+    private static readonly PageScript InputProbe = new("Pointing/Clicks/input-probe.js", FieldRules);
+    private static readonly PageScript FocusProbe = new("Pointing/Clicks/focus-probe.js", FieldRules);
 
     // The roads that wait for their probe's answer, by the probe's number; null until it comes.
     private readonly Dictionary<int, ProbeAnswer?> _awaited = [];

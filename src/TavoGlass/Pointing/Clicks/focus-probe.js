@@ -8,16 +8,10 @@
     return null;
   }
 
-  const textTypes = 'text,password,email,number,search,tel,url,date,time,datetime-local,month,week'.split(',');
-  const isTextField = (node) => node.localName === 'textarea' || (node.localName === 'input' && textTypes.includes(node.type));
-  const label = element.closest('label');
-  const target = label?.control ?? element.closest('button, a[href], select') ?? element;
-  const isControl = target !== element || ['button', 'select', 'input'].includes(target.localName);
-  const beside = (scope) => [...(scope?.querySelectorAll('input,textarea') ?? [])].find(isTextField);
-
-  const input = isTextField(target) || target.isContentEditable
+  const { target, isControl } = fields.controlOf(element);
+  const input = fields.isTextField(target) || target.isContentEditable
     ? target
-    : !isControl && (beside(element) ?? beside(element.parentElement));
+    : !isControl && (fields.fieldIn(element) ?? fields.fieldIn(element.parentElement));
   const active = document.activeElement;
   if (input) {
     input.focus();

@@ -10,8 +10,6 @@
     return { action: '_isInput', value: false, probe };
   }
 
-  const textTypes = 'text,password,email,number,search,tel,url,date,time,datetime-local,month,week'.split(',');
-  const isTextField = (node) => node.localName === 'textarea' || (node.localName === 'input' && textTypes.includes(node.type));
   const isFile = (node) => node.localName === 'input' && node.type === 'file';
   const isSubmit = (node) => (node.localName === 'button' || node.localName === 'input') && node.type === 'submit' && node.form;
   // A box with several buttons in it says nothing of which of them its file input belongs to.
@@ -29,19 +27,16 @@
     return null;
   };
 
-  // A label stands for the control that it names, and whatever lies in a button, a link or a list is part of it.
-  const label = element.closest('label');
-  const target = label?.control ?? element.closest('button, a[href], select') ?? element;
-  const isControl = target !== element || ['button', 'select', 'input'].includes(target.localName);
+  const { target, isControl } = fields.controlOf(element);
 
   let file = isFile(target) ? target : null;
-  let isText = !file && (isTextField(target) || target.isContentEditable);
+  let isText = !file && (fields.isTextField(target) || target.isContentEditable);
   if (!file && !isText) {
     const mayStandForFile = !isSubmit(target) && (!isControl || ['button', 'a'].includes(target.localName) || target.type === 'button');
     if (lookAroundFor === 'file' && mayStandForFile) {
       file = findAround(isFile, 2, true);
     } else if (lookAroundFor === 'text' && !isControl) {
-      isText = findAround(isTextField, 1) !== null;
+      isText = findAround(fields.isTextField, 1) !== null;
     }
   }
 

@@ -1,4 +1,5 @@
 using TavoGlass.Pointing;
+using TavoGlass.Pointing.Clicks;
 using TavoGlass.WebView;
 
 namespace TavoGlass.UI.SoftKeyboard;
@@ -19,7 +20,7 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
     private const string UnmarkInput = "(function(){var el=(typeof window.__nativeKBFind==='function')?window.__nativeKBFind():null;"
         + "if(el){el.blur();el.removeAttribute('data-nkb');}window.__nativeKBFind=null;})()";
 
-    private static readonly PageScript MarkInput = new("UI/SoftKeyboard/mark-input.js");
+    private static readonly PageScript MarkInput = new("UI/SoftKeyboard/mark-input.js", ClickRoads.FieldRules);
     private static readonly PageScript WriteInput = new("UI/SoftKeyboard/write-input.js");
 
     private readonly HiddenTextField _field;

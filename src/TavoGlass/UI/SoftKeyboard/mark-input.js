@@ -3,13 +3,10 @@
 // the field itself, the one that its label names, or the first in the box around it.
 (x, y) => {
   const isField = (element) => element.tagName === 'INPUT' || element.tagName === 'TEXTAREA';
-  const textTypes = 'text,password,email,number,search,tel,url,date,time,datetime-local,month,week'.split(',');
-  const isTextField = (node) => node.localName === 'textarea' || (node.localName === 'input' && textTypes.includes(node.type));
-  const beside = (scope) => [...(scope?.querySelectorAll('input,textarea') ?? [])].find(isTextField);
   const element = document.elementFromPoint(x * window.innerWidth, y * window.innerHeight);
-  const named = element?.closest('label')?.control;
-  const input = element
-    && (isField(element) ? element : named && isField(named) ? named : beside(element) ?? beside(element.parentElement));
+  const named = element && fields.controlOf(element).target;
+  const input = element && (isField(element) ? element
+    : fields.isTextField(named) ? named : fields.fieldIn(element) ?? fields.fieldIn(element.parentElement));
   if (!input) {
     return null;
   }

@@ -6,6 +6,11 @@ public static class GlassKeys
     /// <summary>The keyboard's upper edge in the window, when it is up.</summary>
     public const int Top = ViewHeight - Height;
 
+    /// <summary>The panel's own colour, which shows along its upper edge.</summary>
+    public static readonly Color Background = new(0.82f, 0.83f, 0.85f);
+
+    private static readonly Color ActionKey = new(0.2f, 0.47f, 0.96f);
+
     private const int ViewWidth = 1280;
     private const int ViewHeight = 720;
     private const int Height = ViewHeight * 2 / 5;
@@ -21,6 +26,22 @@ public static class GlassKeys
         [("HANKAKU", 1.2f), ("123", 1.3f), (",", 1), ("SPACE", 4), (".", 1), ("@", 1), ("ENTER", 1.5f)],
     ];
 
+    public static void UntilUp(RunningProgram program) => program.UntilPixel(ViewWidth / 2, Top + 4, Background);
+
+    public static void UntilDown(RunningProgram program) => program.UntilPixel(ViewWidth / 2, Top + 4, Color.White);
+
+    /// <summary>
+    /// Waits for an Enter key that sends. The keyboard lays out its keys anew once it knows what Enter does in the field, and a key
+    /// pressed meanwhile may be lost.
+    /// </summary>
+    public static void UntilEnterSends(RunningProgram program)
+    {
+        var (x, y) = CentreOf("ENTER");
+
+        // Beside the label, whose letters are white.
+        program.UntilPixel(x - 70, y, ActionKey);
+    }
+
     /// <summary>One key after the other, slower than the keyboard's cool-down.</summary>
     public static void Type(VirtualScreen screen, params string[] keys)
     {
@@ -32,7 +53,7 @@ public static class GlassKeys
         }
     }
 
-    public static (int X, int Y) CentreOf(string key)
+    private static (int X, int Y) CentreOf(string key)
     {
         var (row, cells) = Rows.Index().First(row => row.Item.Any(cell => cell.Key == key));
         var unit = (ViewWidth - (2 * Padding) - ((cells.Length - 1) * KeySpacing)) / cells.Sum(cell => cell.Weight);
