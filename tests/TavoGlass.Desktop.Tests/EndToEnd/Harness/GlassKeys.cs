@@ -42,7 +42,7 @@ public static class GlassKeys
         program.UntilPixel(x - 70, y, ActionKey);
     }
 
-    /// <summary>One key after the other, slower than the keyboard's cool-down.</summary>
+    /// <summary>One key after the other, slower than the keyboard's cool-down; then the pointer leaves the window.</summary>
     public static void Type(VirtualScreen screen, params string[] keys)
     {
         foreach (var key in keys)
@@ -51,6 +51,9 @@ public static class GlassKeys
             screen.Click(x, y);
             Thread.Sleep(400);
         }
+
+        // Off the window, so that no key stays lit up under the pointer.
+        screen.Xdo("mousemove", ViewWidth + 100, ViewHeight + 100);
     }
 
     private static (int X, int Y) CentreOf(string key)
