@@ -29,17 +29,17 @@ public sealed class FrameRuns : IDisposable
                 submitted = true;
                 report();
               });
-              // A frame of another site may be laid out only after its first script has run.
+              // A frame of another site may be laid out only after its first script has run, so its parent asks again.
               field.addEventListener('input', report);
-              addEventListener('load', report);
-              addEventListener('resize', report);
+              addEventListener('message', ({ data }) => data === 'where' && report());
               report();
             </script>
             """);
         var other = _server.Origin.Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
         _url = _server.Serve("/", $$"""
             <style>body { margin: 0 } iframe { width: 500px; height: 150px; margin: 40px 30px; border: 5px solid; padding: 7px }</style>
-            <input id=outside><br><iframe id=same src="/inner?name=same"></iframe><br><iframe id=other src="{{other}}/inner?name=other"></iframe>
+            <input id=outside><br><iframe id=same src="/inner?name=same"></iframe><br>
+            <iframe id=other src="{{other}}/inner?name=other"></iframe>
             <script>
               const seen = {}, centres = {}, submitted = {};
               addEventListener('message', ({ data }) => {
@@ -49,6 +49,11 @@ public sealed class FrameRuns : IDisposable
                   submitted[data.field] = data.submitted;
                 }
               });
+
+              const ask = () => {
+                document.querySelectorAll('iframe').forEach(frame => frame.contentWindow?.postMessage('where', '*'));
+                return true;
+              };
 
               // Where the field of a frame lies, normalized to the window.
               function centreOf(name) {
@@ -122,7 +127,7 @@ public sealed class FrameRuns : IDisposable
 
     private static Vector2 CentreOf(RemotePage page, string frame)
     {
-        page.Until($"centres.{frame}?.[0] > 0");
+        page.Until($"ask() && centres.{frame}?.[0] > 0");
         return new Vector2(JsonSerializer.Deserialize<float[]>(page.Evaluate($"centreOf('{frame}')"))!);
     }
 }
