@@ -81,7 +81,8 @@ public sealed class MediaBenchmark : IBenchmark
 
         double Milliseconds(int segments, string segment, string header = "")
         {
-            var list = "#EXTM3U\n" + header + string.Concat(Enumerable.Range(0, segments).Select(i => $"#EXTINF:2,\n{segment}?{i}\n"));
+            var list = "#EXTM3U\n" + header + string.Concat(Enumerable.Range(0, segments).Select(i => $"#EXTINF:2,\n{segment}?{i}\n"))
+                + "#EXT-X-ENDLIST\n";
             var url = origin.Serve("/list.m3u8", http => http.Response.WriteAsync(list));
             return Enumerable.Range(0, Rounds).Select(_ => Cache(glasses, url, "hls").Duration.TotalMilliseconds).Median();
         }

@@ -12,6 +12,8 @@ public sealed record OriginReply(byte[] Body, int Status = 200)
 {
     public string? Location { get; init; }
 
+    public string? ContentType { get; init; }
+
     /// <summary>The connection closes half-way through the body.</summary>
     public bool CutShort { get; init; }
 
@@ -41,6 +43,9 @@ public sealed class TestOrigin : IDisposable
     public string Url { get; }
 
     public IReadOnlyList<OriginRequest> Requests => [.. _requests];
+
+    /// <summary>Answers every request in place of its route while set, as a network's login page does.</summary>
+    public Func<OriginRequest, OriginReply>? Instead { get; set; }
 
     /// <returns>The route's URL.</returns>
     public string Serve(string path, string text) => Serve(path, new OriginReply(Encoding.UTF8.GetBytes(text)));
@@ -82,9 +87,10 @@ public sealed class TestOrigin : IDisposable
         }
 
         _requests.Enqueue(request);
-        var reply = _routes.GetValueOrDefault(request.Path)?.Invoke(request) ?? new OriginReply([], 404);
+        var reply = (Instead ?? _routes.GetValueOrDefault(request.Path))?.Invoke(request) ?? new OriginReply([], 404);
         var location = reply.Location is null ? "" : $"Location: {reply.Location}\r\n";
-        var head = $"HTTP/1.1 {reply.Status} {(HttpStatusCode)reply.Status}\r\n{location}Content-Length: {reply.Body.Length}\r\n";
+        var type = reply.ContentType is null ? "" : $"Content-Type: {reply.ContentType}\r\n";
+        var head = $"HTTP/1.1 {reply.Status} {(HttpStatusCode)reply.Status}\r\n{location}{type}Content-Length: {reply.Body.Length}\r\n";
         await stream.WriteAsync(Encoding.UTF8.GetBytes(head + "Connection: close\r\n\r\n"), _stop.Token);
         await stream.WriteAsync(reply.Body.AsMemory(..(reply.Body.Length / 2)), _stop.Token);
         await reply.Hold.WaitAsync(_stop.Token);

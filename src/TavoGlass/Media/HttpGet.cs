@@ -28,9 +28,15 @@ public sealed class HttpGet : IDisposable
     private (int Arrivals, double Since)? _quiet;
 
     private HttpGet(string url, string? path, double timeoutSeconds, bool keepPartial) =>
-        (Url, _path, _timeoutSeconds, _keepPartial) = (url, path, timeoutSeconds, keepPartial);
+        (Url, FinalUrl, _path, _timeoutSeconds, _keepPartial) = (url, url, path, timeoutSeconds, keepPartial);
 
     public string Url { get; }
+
+    /// <summary>The address that answered at last, after any redirects; <see cref="Url"/> itself when there was none.</summary>
+    public string FinalUrl { get; private set; }
+
+    /// <summary>The media type that the answer named, such as "text/html"; null when it named none.</summary>
+    public string? ContentType { get; private set; }
 
     /// <summary>The "Cookie" header. It does not follow a redirect to another host.</summary>
     /// <exception cref="FormatException">The text holds a control character.</exception>
@@ -108,8 +114,15 @@ public sealed class HttpGet : IDisposable
         using var either = CancellationTokenSource.CreateLinkedTokenSource(stop, _abort.Token);
         try
         {
-            using var response = await HttpTransport.GetAsync(Url, Cookie, either.Token);
+            Uri? answered = null;
+            using var response = await HttpTransport.GetAsync(Url, Cookie, address => answered = address, either.Token);
             Status = (int)response.StatusCode;
+            ContentType = response.Content.Headers.ContentType?.MediaType;
+            if (answered is not null && answered.AbsoluteUri != new Uri(Url).AbsoluteUri)
+            {
+                FinalUrl = answered.AbsoluteUri;
+            }
+
             if (Status >= 400)
             {
                 Error = $"HTTP/{response.Version} {Status} {response.ReasonPhrase}".TrimEnd();

@@ -12,7 +12,8 @@ internal static class HttpTransport
     private static readonly HttpMessageInvoker Proxied = CreatePool(useProxy: true);
 
     /// <summary>Ends when the headers of the last answer have arrived.</summary>
-    public static async Task<HttpResponseMessage> GetAsync(string url, string? cookie, CancellationToken token)
+    /// <param name="answered">Receives the address of that answer.</param>
+    public static async Task<HttpResponseMessage> GetAsync(string url, string? cookie, Action<Uri> answered, CancellationToken token)
     {
         var first = Uri.TryCreate(url, UriKind.Absolute, out var parsed) ? parsed : throw new HttpRequestException("Malformed URL");
         var address = first;
@@ -21,6 +22,7 @@ internal static class HttpTransport
             var response = await SendAsync(address, SharesCookies(first, address) ? cookie : null, token);
             if ((int)response.StatusCode is not (301 or 302 or 303 or 307 or 308))
             {
+                answered(address);
                 return response;
             }
 

@@ -1,3 +1,4 @@
+using TavoGlass.Media.Hls;
 using TavoGlass.Media.Server;
 using TavoGlass.WebView;
 
@@ -15,7 +16,7 @@ public sealed class LocalMediaServer : SingleInstance<LocalMediaServer>
         ("Access-Control-Allow-Methods", "GET, POST, OPTIONS"),
         ("Access-Control-Allow-Headers", "Content-Type"));
 
-    private readonly ServedFiles _files = new(MediaCacheManager.CacheDirectory);
+    private readonly ServedFiles _files = new(MediaCacheManager.CacheDirectory, new ServedNames(MediaCacheManager.CacheDirectory));
     private readonly UploadInbox _uploads = new(AppInfo.Current.TemporaryDirectory);
     private LoopbackListener? listener;
 
@@ -23,7 +24,10 @@ public sealed class LocalMediaServer : SingleInstance<LocalMediaServer>
 
     public string BaseUrl => $"http://127.0.0.1:{Port}";
 
-    /// <summary>Serves a file under its name, from any folder. Null when there is no such file. Safe on any thread.</summary>
+    /// <summary>
+    /// Serves a file under its name, from any folder; a keyed stream's playlist under a secret one. Null when there is no such file.
+    /// Safe on any thread.
+    /// </summary>
     public string? RegisterFile(string? localPath) => File.Exists(localPath) ? GetServeUrl(_files.Register(localPath)) : null;
 
     /// <summary>The address of a file name, which is not checked. Null for an empty name.</summary>

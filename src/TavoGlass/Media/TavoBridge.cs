@@ -22,6 +22,15 @@ public sealed class TavoBridge : SingleInstance<TavoBridge>
         string Entry(string name) => $" window.__tavoCacheMap['{EscapeJs(name)}'] = '{EscapeJs(serveUrl)}';";
     }
 
+    /// <summary>Takes the URL's entries, under the URL and under its cache key, out of the page's map.</summary>
+    public void ForgetCachedUrl(string remoteUrl)
+    {
+        var key = MediaCacheManager.CacheKey(remoteUrl);
+        Run("window.__tavoCacheMap = window.__tavoCacheMap || {};" + Entry(remoteUrl) + (key == remoteUrl ? "" : Entry(key)));
+
+        static string Entry(string name) => $" delete window.__tavoCacheMap['{EscapeJs(name)}'];";
+    }
+
     public void ClearCacheMap() => Run("window.__tavoCacheMap = {};");
 
     private static void Run(string script) => WebViewController.Instance?.ExecuteJS(script);

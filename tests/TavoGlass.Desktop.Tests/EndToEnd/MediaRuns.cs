@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Net;
+using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Http;
@@ -187,8 +189,112 @@ public class MediaRuns
         Assert.DoesNotContain(StoredNames(masters[2], "list.m3u8", "list0.ts", "list3.ts"), name => File.Exists(Path.Combine(cache, name)));
 
         using var site = new PageServer();
+        program.Launch("--device", "Vuzix", "--no-sample", "--url", ServePlayer(site)).UntilReady();
+        Assert.Equal([true, true, false, true], masters.Select(master => Cache(master)));
+        foreach (var master in masters.Where((_, at) => at != 2))
+        {
+            PlaysWhole(program, master);
+        }
+
+        Assert.Equal("false", program.Page.Evaluate($"!!__tavoCacheMap[{PageJson.Write(masters[2])}]"));
+        Assert.DoesNotContain(program.Log, line => line.Contains("skd://") || line.Contains("KEY-"));
+
+        bool Cache(string master)
+        {
+            program.Page.Post(new { action = "cacheMedia", url = master, mediaType = "hls" });
+            return program.Page.Receive("cacheMediaComplete").Bool("success");
+        }
+    }
+
+    [Fact]
+    public async Task Stream_copies_survive_a_login_page_a_live_playlist_and_a_redirect_to_a_signed_place()
+    {
+        using var media = new TemporaryFolder();
+        var packaged = PackagedStreams.Make(media.Path);
+        using var program = new RunningProgram();
+        var cache = Path.Combine(program.Data.Root, "media_cache");
+        using var site = new PageServer();
+        program.Launch("--device", "Vuzix", "--no-sample", "--url", ServePlayer(site)).UntilReady();
+
+        string partial, moved;
+        using (var origin = new PageServer())
+        {
+            var vod = File.ReadAllText(Path.Combine(media.Path, "sections/list.m3u8"));
+            var missing = "/sections/" + vod.Split('\n').Where(line => line.Length > 0 && !line.StartsWith('#')).ElementAt(1);
+            var lacking = false;
+            foreach (var file in Directory.GetFiles(media.Path, "*", SearchOption.AllDirectories))
+            {
+                var path = "/" + Path.GetRelativePath(media.Path, file);
+                origin.Serve(path, http => lacking && path == missing ? NotFound(http) : http.Response.SendFileAsync(file));
+            }
+
+            // A live playlist, and an address that sends the player to a signed place.
+            var growing = vod.Replace("#EXT-X-ENDLIST\n", "").Replace("#EXT-X-PLAYLIST-TYPE:VOD\n", "");
+            origin.Serve("/live/list.m3u8", http => http.Response.WriteAsync(growing));
+            origin.Serve("/live/master.m3u8", http => http.Response.SendFileAsync(Path.Combine(media.Path, "sections/master.m3u8")));
+            origin.Serve("/moved/master.m3u8", http =>
+            {
+                http.Response.Redirect("/encrypted/master.m3u8?sig=" + Guid.NewGuid().ToString("N"));
+                return Task.CompletedTask;
+            });
+            var loginPage = (RequestDelegate)(http =>
+            {
+                http.Response.ContentType = "text/html; charset=utf-8";
+                return http.Response.WriteAsync("<!DOCTYPE html><html><body><form>Sign in to the site's network</form></body></html>");
+            });
+            var (fresh, live) = (origin.Origin + packaged[3], origin.Origin + "/live/master.m3u8");
+            (partial, moved) = (origin.Origin + packaged[0], origin.Origin + "/moved/master.m3u8");
+
+            // Behind the login page a new stream is refused, and nothing of it stays.
+            origin.Instead = loginPage;
+            Assert.False(Cache(fresh));
+            Assert.DoesNotContain(Directory.GetFiles(cache, "*", SearchOption.AllDirectories), path => !path.EndsWith("_mapping.json"));
+
+            // A copy that lacks one segment stays as it is behind the login page, and the real network completes it.
+            origin.Instead = null;
+            lacking = true;
+            Assert.False(Cache(partial));
+            var before = CacheContents(cache);
+            origin.Instead = loginPage;
+            Assert.False(Cache(partial));
+            Assert.Equal(before, CacheContents(cache));
+            origin.Instead = null;
+            lacking = false;
+            Assert.True(Cache(partial));
+
+            Assert.False(Cache(live));
+            Assert.DoesNotContain(live, File.ReadAllText(Path.Combine(cache, "_mapping.json")));
+            Assert.DoesNotContain(StoredNames(live, "list.m3u8", "init.mp4"), name => File.Exists(Path.Combine(cache, name)));
+            Assert.Contains(program.Log, line => line.Contains("HLS not cached, it is live"));
+            Assert.True(Cache(moved));
+        }
+
+        PlaysWhole(program, partial);
+        PlaysWhole(program, moved);
+
+        // The keyed stream's playlists answer under the secret names that the page was given, and not under their stored names.
+        var local = program.Page.Evaluate($"new Promise(done => TavoBridge.getLocalMediaUrl({PageJson.Write(moved)}, done))");
+        Assert.Equal(program.Page.Evaluate($"__tavoCacheMap[{PageJson.Write(moved)}]"), local);
+        var stored = local.Split('/')[^1].Split('-')[^1];
+        Assert.True(File.Exists(Path.Combine(cache, stored)));
+        using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false });
+        Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(local.Replace(local.Split('/')[^1], stored))).StatusCode);
+
+        bool Cache(string master)
+        {
+            program.Page.Post(new { action = "cacheMedia", url = master, mediaType = "hls" });
+            return program.Page.Receive("cacheMediaComplete").Bool("success");
+        }
+    }
+
+    /// <summary>
+    /// Serves a page that plays a stream through hls.js and keeps what the browser decoded of it, and says "webReady".
+    /// </summary>
+    /// <returns>The page's address.</returns>
+    private static string ServePlayer(PageServer site)
+    {
         site.Serve("/hls.js", http => http.Response.SendFileAsync(Path.Combine(AppContext.BaseDirectory, "wwwroot/vendor/hls.min.js")));
-        var player = site.Serve("/", """
+        return site.Serve("/", """
             <script src="/hls.js"></script>
             <script>
               window.played = {};
@@ -219,29 +325,36 @@ public class MediaRuns
               tavoHost.postMessage('{"action":"webReady"}');
             </script>
             """);
-        program.Launch("--device", "Vuzix", "--no-sample", "--url", player).UntilReady();
-        Assert.Equal([true, true, false, true], masters.Select(master => Cache(master)));
-        foreach (var master in masters.Where((_, at) => at != 2))
-        {
-            var address = $"__tavoCacheMap[{PageJson.Write(master)}]";
-            program.Page.Until(address);
-            program.Page.Evaluate($"play({address})");
-            program.Page.Until($"played[{address}]");
-            var played = JsonElement.Parse(program.Page.Evaluate($"played[{address}]"));
-            Assert.Empty(played.GetProperty("errors").EnumerateArray());
-            Assert.Equal(PackagedStreams.Seconds * PackagedStreams.FramesPerSecond, played.GetProperty("frames").GetInt32());
-            Assert.InRange(played.GetProperty("sound").GetInt32(), PackagedStreams.SoundBytes * 0.9, PackagedStreams.SoundBytes * 1.1);
-        }
-
-        Assert.Equal("false", program.Page.Evaluate($"!!__tavoCacheMap[{PageJson.Write(masters[2])}]"));
-        Assert.DoesNotContain(program.Log, line => line.Contains("skd://") || line.Contains("KEY-"));
-
-        bool Cache(string master)
-        {
-            program.Page.Post(new { action = "cacheMedia", url = master, mediaType = "hls" });
-            return program.Page.Receive("cacheMediaComplete").Bool("success");
-        }
     }
+
+    /// <summary>On the page of <see cref="ServePlayer"/>, hls.js plays the stream from the page's map: every frame, and its sound.</summary>
+    private static void PlaysWhole(RunningProgram program, string master)
+    {
+        var address = $"__tavoCacheMap[{PageJson.Write(master)}]";
+        program.Page.Until(address);
+        program.Page.Evaluate($"play({address})");
+        program.Page.Until($"played[{address}]");
+        var played = JsonElement.Parse(program.Page.Evaluate($"played[{address}]"));
+        Assert.Empty(played.GetProperty("errors").EnumerateArray());
+        Assert.Equal(PackagedStreams.Seconds * PackagedStreams.FramesPerSecond, played.GetProperty("frames").GetInt32());
+        Assert.InRange(played.GetProperty("sound").GetInt32(), PackagedStreams.SoundBytes * 0.9, PackagedStreams.SoundBytes * 1.1);
+    }
+
+    private static Task NotFound(HttpContext http)
+    {
+        http.Response.StatusCode = StatusCodes.Status404NotFound;
+        return Task.CompletedTask;
+    }
+
+    private static string Raw(JsonElement element) => element.GetRawText();
+
+    /// <summary>Every file under the folder with its bytes' digest; the index's entries in any order.</summary>
+    private static string[] CacheContents(string cache) =>
+    [
+        .. Directory.GetFiles(cache, "*", SearchOption.AllDirectories).Order().Select(path => Path.GetFileName(path) == "_mapping.json"
+            ? string.Join('\n', JsonElement.Parse(File.ReadAllText(path)).GetProperty("entries").EnumerateArray().Select(Raw).Order())
+            : $"{Path.GetRelativePath(cache, path)} {Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(path)))}"),
+    ];
 
     /// <summary>
     /// What the version before renditions were cached left of a stream: its segments, a variant's playlist naming them at an earlier

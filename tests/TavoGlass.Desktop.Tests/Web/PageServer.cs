@@ -21,12 +21,15 @@ public sealed class PageServer : IDisposable
         builder.WebHost.UseKestrelCore().ConfigureKestrel(server => server.Listen(IPAddress.Loopback, 0, configure ?? (_ => { })));
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.Zero);
         _app = builder.Build();
-        _app.Run(http => _routes.GetValueOrDefault(http.Request.Path, NotFound)(http));
+        _app.Run(http => (Instead ?? _routes.GetValueOrDefault(http.Request.Path, NotFound))(http));
         Task.Run(() => _app.StartAsync()).GetAwaiter().GetResult();
     }
 
     /// <summary>Without a closing slash.</summary>
     public string Origin => _app.Urls.Single();
+
+    /// <summary>Answers every request in place of its route while set, as a network's login page does.</summary>
+    public RequestDelegate? Instead { get; set; }
 
     /// <returns>The page's URL.</returns>
     public string Serve(string path, string html) => Serve(path, http =>

@@ -41,7 +41,7 @@ public sealed class MediaCacheTests : IDisposable
     [Fact]
     public void Every_request_is_answered_and_one_download_serves_each_media_type()
     {
-        var url = _rig.Origin.Serve("/teammedia/s.m3u8", new OriginReply("#EXTM3U\ns.ts\n"u8.ToArray()) { Hold = _release.Task });
+        var url = _rig.Origin.Serve("/teammedia/s.m3u8", new OriginReply("#EXTM3U\ns.ts\n#EXT-X-ENDLIST\n"u8.ToArray()) { Hold = _release.Task });
         _rig.Origin.Serve("/teammedia/s.ts", "segment");
         (string, string)[] asked = [(url, "media"), (url, "media"), (url, "hls"), (url + "?b", "media"), (url, "hls"), (url, "media")];
         foreach (var (address, type) in asked)
@@ -67,7 +67,7 @@ public sealed class MediaCacheTests : IDisposable
     public void A_name_with_a_character_that_cuts_an_address_is_served_before_and_after_a_restart(string tail)
     {
         var file = _rig.Origin.Serve($"/teammedia/a.mp4{tail}", "film");
-        var list = _rig.Origin.Serve("/teammedia/s.m3u8", $"#EXTM3U\ns.ts{tail}\n");
+        var list = _rig.Origin.Serve("/teammedia/s.m3u8", $"#EXTM3U\ns.ts{tail}\n#EXT-X-ENDLIST\n");
         _rig.Origin.Serve($"/teammedia/s.ts{tail}", "segment");
         Assert.True(_rig.CacheNow(file));
         Assert.True(_rig.CacheNow(list, "hls"));
@@ -172,6 +172,7 @@ public sealed class MediaCacheTests : IDisposable
     {
         const string stream = "https://dev.example/teammedia/v.m3u8";
         const string legacy = "https://dev.example/teammedia/old.png";
+        const string Whole = "#EXTM3U\n#whole\n#EXT-X-ENDLIST\n";
         string Write(string name, string text)
         {
             File.WriteAllText(Path.Combine(MediaCacheManager.CacheDirectory, name), text);
@@ -181,7 +182,7 @@ public sealed class MediaCacheTests : IDisposable
         Write(MediaCacheManager.ComputeHash(legacy) + ".png", "by its address");
         object?[] entries =
         [
-            new { remoteUrl = stream + "?1", localPath = Write("whole.m3u8", "#whole"), hls = true, unknown = 1 },
+            new { remoteUrl = stream + "?1", localPath = Write("whole.m3u8", Whole), hls = true, unknown = 1 },
             new { remoteUrl = stream + "?2", key = "", localPath = Write("plain.m3u8", "#plain") },
             new { remoteUrl = "https://x.example/gone", localPath = "/nowhere" },
             null,
@@ -190,7 +191,7 @@ public sealed class MediaCacheTests : IDisposable
         _rig.Restart();
 
         Assert.True(_rig.CacheNow(stream, "hls"));
-        Assert.Equal("#whole", _rig.Fetch(_rig.Mapped("teammedia/v.m3u8")));
+        Assert.Equal(Whole, _rig.Fetch(_rig.Mapped("teammedia/v.m3u8")));
         Assert.Null(_rig.Mapped("https://x.example/gone"));
         Assert.Equal("by its address", _rig.Fetch(_rig.Cache.FindServeUrl(legacy)));
 

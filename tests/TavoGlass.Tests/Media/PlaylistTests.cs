@@ -1,3 +1,4 @@
+using TavoGlass.Core;
 using TavoGlass.Media.Hls;
 
 namespace TavoGlass.Tests.Media;
@@ -11,10 +12,16 @@ public class PlaylistTests
     [InlineData("/w/s.ts", "https://a.example:8/v/m.m3u8", "https://a.example:8/w/s.ts")]
     [InlineData("//b.example/s.ts", "https://a.example/v/m.m3u8", "https://b.example/s.ts")]
     [InlineData("s.ts", "https://a.example?list", "https://a.example/s.ts")]
-    [InlineData("v%2Fs.ts?alt=media", "https://a.example/b/o/v%2Fm.m3u8?alt=media", "https://a.example/b/o/v%2Fs.ts?alt=media")]
     [InlineData("s.ts", "m.m3u8", "s.ts")]
-    public void A_line_resolves_as_a_player_would_except_in_the_bucket(string line, string baseUrl, string resolved) =>
+    [InlineData("v%2Fs.ts", "http://127.0.0.1:18081/bucket/o/v%2Fm.m3u8?alt=media", "http://127.0.0.1:18081/bucket/o/v%2Fs.ts")]
+    [InlineData("v%2Fs.ts", "https://other.example/bucket/o/m.m3u8", "https://other.example/bucket/o/v%2Fs.ts")]
+    [InlineData("s.ts", "https://other.example/o/v/m.m3u8", "https://other.example/o/v/s.ts")]
+    public void A_line_resolves_as_a_player_would_except_on_the_buckets_own_host(string line, string baseUrl, string resolved)
+    {
+        using var world = new TestWorld();
+        world.World.Services.Add(new AppSettings());
         Assert.Equal(resolved, Playlist.ResolveUrl(line, baseUrl));
+    }
 
     [Fact]
     public void Rewriting_replaces_uri_lines_and_the_uri_attributes_of_tags_and_keeps_every_other_byte()
@@ -47,6 +54,21 @@ public class PlaylistTests
     }
 
     [Theory]
+    [InlineData("\uFEFF\n \n#EXTM3U\n#EXTINF:2,\na.ts\n#EXT-X-GAP\n#EXTINF:2,\ngap.ts\nb.ts\n#EXT-X-ENDLIST", "a.ts b.ts", true, false)]
+    [InlineData("#EXTM3U\n#EXT-X-PLAYLIST-TYPE:VOD\n#EXTINF:2,\na.ts", "a.ts", true, true)]
+    [InlineData("#EXTM3U\n#EXT-X-STREAM-INF:BANDWIDTH=1\n#EXT-X-STREAM-INF:BANDWIDTH=2\n# note\n\nv.m3u8", "list v.m3u8", true, false)]
+    [InlineData("<!DOCTYPE html><p>#EXTM3U</p>\n#EXT-X-ENDLIST", "<!DOCTYPE html><p>#EXTM3U</p>", false, false)]
+    [InlineData("EXTM3U\n#EXT-X-ENDLIST", "EXTM3U", false, false)]
+    public void A_text_is_a_playlist_its_files_and_its_end_as_players_read_them(string text, string named, bool isPlaylist, bool isLive)
+    {
+        var references = Playlist.References(text, "").Select(reference => (reference.IsPlaylist ? "list " : "") + reference.Url);
+
+        Assert.Equal(named, string.Join(" ", references));
+        Assert.Equal(isPlaylist, Playlist.IsPlaylistText(text));
+        Assert.Equal(isLive, Playlist.IsLive(text));
+    }
+
+    [Theory]
     [InlineData(1080, 1920, "RESOLUTION=640x1 RESOLUTION=3840x1 RESOLUTION=1920x1 RESOLUTION=1920x2 BANDWIDTH=9", 2)]
     [InlineData(480, 320, "RESOLUTION=320x1 RESOLUTION=640x1 RESOLUTION=1280x1", 1)]
     [InlineData(1280, 720, "BANDWIDTH=9 RESOLUTION=2560x1 RESOLUTION=1920x1 RESOLUTION=1920x2", 2)]
@@ -55,8 +77,8 @@ public class PlaylistTests
     public void The_variant_is_chosen_by_the_screen_and_else_by_bandwidth(int width, int height, string variants, int chosen)
     {
         using var world = new TestWorld();
-        const string withoutUri = "#EXT-X-STREAM-INF:RESOLUTION=640x1,BANDWIDTH=99\n";
-        var master = withoutUri + string.Concat(variants.Split(' ').Select((attributes, i) => $"#EXT-X-STREAM-INF:{attributes}\n{i}\n"));
+        const string withoutUri = "#EXT-X-STREAM-INF:RESOLUTION=640x1,BANDWIDTH=99\n# comment\n";
+        var master = string.Concat(variants.Split(' ').Select((attributes, i) => $"#EXT-X-STREAM-INF:{attributes}\n{i}\n"));
 
         Assert.Equal($"http://a/{chosen}", Variant.PickBestVariant(master + withoutUri, "http://a/m", new PixelSize(width, height))?.Url);
     }

@@ -73,7 +73,7 @@ public sealed class StreamCachingTests : IDisposable
     {
         using var other = new TestOrigin("127.0.0.2");
         _rig.Glasses.Browser.Cookies = url => [new("host", new Uri(url).Host)];
-        var list = _rig.Origin.Serve("/list.m3u8", $"#EXTM3U\n{other.Serve("/far.ts", "far")}\n/teammedia/v/hd/0.ts\n");
+        var list = _rig.Origin.Serve("/list.m3u8", $"#EXTM3U\n{other.Serve("/far.ts", "far")}\n/teammedia/v/hd/0.ts\n#EXT-X-ENDLIST\n");
 
         Assert.True(_rig.CacheNow(list, "hls"));
         Assert.Equal(["far", "zero"], Play(_rig.Mapped(list)));
@@ -98,7 +98,7 @@ public sealed class StreamCachingTests : IDisposable
     [Fact]
     public void A_stream_request_waits_for_a_plain_one_and_two_streams_share_their_segments()
     {
-        var twin = _rig.Origin.Serve("/teammedia/v/hd/twin.m3u8", "#EXTM3U\n0.ts\n1.ts\n");
+        var twin = _rig.Origin.Serve("/teammedia/v/hd/twin.m3u8", "#EXTM3U\n0.ts\n1.ts\n#EXT-X-ENDLIST\n");
         _rig.Ask(_master);
         _rig.Ask(_master, "hls");
         _rig.Ask(twin, "hls");
@@ -111,7 +111,7 @@ public sealed class StreamCachingTests : IDisposable
     public void A_stream_whose_segments_were_cleared_under_it_is_not_reported_as_cached()
     {
         var release = new TaskCompletionSource();
-        _rig.Origin.Serve("/teammedia/v/hd/list.m3u8", "0.ts\n1.ts\n");
+        _rig.Origin.Serve("/teammedia/v/hd/list.m3u8", "\n#EXTM3U\n0.ts\n1.ts\n#EXT-X-ENDLIST\n");
         _rig.Origin.Serve("/teammedia/v/hd/1.ts", _ =>
         {
             release.Task.Wait();

@@ -100,6 +100,7 @@ public sealed class StreamFilesTests : IDisposable
             all.mp4
             #EXT-X-BYTERANGE:4
             all.mp4
+            #EXT-X-ENDLIST
             """);
 
         Assert.True(_rig.CacheNow(list, "hls"));
@@ -172,9 +173,9 @@ public sealed class StreamFilesTests : IDisposable
             """);
         _rig.Origin.Serve("/keys/1", KeyBytes);
         Serve("video/init.mp4", "video/0.m4s", "video/1.m4s", "audio/init.mp4", "audio/en.m4s", "audio/ja.m4s", "subs/en.vtt");
-        _rig.Origin.Serve("/teammedia/s/audio/en.m3u8", "#EXTM3U\n#EXT-X-MAP:URI=\"init.mp4\"\n#EXTINF:2,\nen.m4s\n");
-        _rig.Origin.Serve("/teammedia/s/audio/ja.m3u8", "#EXTM3U\n#EXT-X-MAP:URI=\"init.mp4\"\n#EXTINF:2,\nja.m4s\n");
-        _rig.Origin.Serve("/teammedia/s/subs/en.m3u8", "#EXTM3U\n#EXTINF:2,\nen.vtt\n");
+        _rig.Origin.Serve("/teammedia/s/audio/en.m3u8", "#EXTM3U\n#EXT-X-MAP:URI=\"init.mp4\"\n#EXTINF:2,\nen.m4s\n#EXT-X-ENDLIST\n");
+        _rig.Origin.Serve("/teammedia/s/audio/ja.m3u8", "#EXTM3U\n#EXT-X-MAP:URI=\"init.mp4\"\n#EXTINF:2,\nja.m4s\n#EXT-X-ENDLIST\n");
+        _rig.Origin.Serve("/teammedia/s/subs/en.m3u8", "#EXTM3U\n#EXTINF:2,\nen.vtt\n#EXT-X-ENDLIST\n");
     }
 
     private void Serve(params string[] names) =>

@@ -54,6 +54,28 @@ internal sealed class CacheCatalog
         Publish(remoteUrl, localPath);
     }
 
+    /// <summary>Deletes these files, with their index entries and their places in memory and in the page's map.</summary>
+    public void Remove(IReadOnlyCollection<string> paths)
+    {
+        var gone = paths.ToHashSet();
+        foreach (var entry in _index.Remove(gone).Where(entry => !string.IsNullOrEmpty(entry.remoteUrl)))
+        {
+            TavoBridge.Instance?.ForgetCachedUrl(entry.remoteUrl!);
+        }
+
+        foreach (var (key, _) in localPathMap.Where(entry => gone.Contains(entry.Value)))
+        {
+            localPathMap.TryRemove(key, out _);
+            hlsCompleted.Remove(key);
+        }
+
+        Playlists.Remove(gone);
+        foreach (var path in gone)
+        {
+            Files.Discard(path);
+        }
+    }
+
     public void RegisterToBridge(string url, string key) => Publish(url, localPathMap.GetValueOrDefault(key));
 
     public void LoadExistingCache()

@@ -5,7 +5,8 @@ namespace TavoGlass.Media.Cache;
 
 /// <param name="Path">Where the file is, or would have been.</param>
 /// <param name="FailedStatus">Null when the file is there; otherwise the HTTP status, 0 for none.</param>
-internal sealed record Fetched(string Url, string Path, int? FailedStatus = null);
+/// <param name="Refused">Why an answer that arrived whole was not taken for the file; null when it was, or when none arrived.</param>
+internal sealed record Fetched(string Url, string Path, int? FailedStatus = null, string? Refused = null);
 
 /// <summary>Streams files into the cache on a worker, one after another, without waiting for a frame in between.</summary>
 internal sealed class CacheFetcher(CacheFolder folder, CacheCatalog catalog)
@@ -17,8 +18,15 @@ internal sealed class CacheFetcher(CacheFolder folder, CacheCatalog catalog)
     /// <summary>For a routine. A file that is cached already costs no request.</summary>
     /// <param name="cookieFor">Called on the worker.</param>
     /// <param name="places">Files kept apart from the cache's own names, by URL: only there is each looked for and written.</param>
+    /// <param name="refuse">
+    /// Called on the worker with the URL, the finished request and its partial file: why that body is not the file, or null. A body
+    /// that is refused never takes the file's name.
+    /// </param>
     public async Task<IReadOnlyList<Fetched>> FetchAsync(
-        IReadOnlyList<string> urls, Func<string, string?> cookieFor, IReadOnlyDictionary<string, string>? places = null)
+        IReadOnlyList<string> urls,
+        Func<string, string?> cookieFor,
+        IReadOnlyDictionary<string, string>? places = null,
+        Func<string, HttpGet, string, string?>? refuse = null)
     {
         var stop = Wait.Token;
         var current = new StrongBox<HttpGet?>();
@@ -51,16 +59,19 @@ internal sealed class CacheFetcher(CacheFolder folder, CacheCatalog catalog)
                 WebViewCookies.ApplyCookie(request, cookieFor(url));
                 Volatile.Write(ref current.Value, request);
                 await request.TransferAsync(stop);
-                results.Add(new Fetched(url, path, Settle(request, partial, path) ? null : request.Status));
+                var refused = request.Succeeded ? refuse?.Invoke(url, request, partial) : null;
+                results.Add(Settle(request, partial, path, refused is null)
+                    ? new Fetched(url, path)
+                    : new Fetched(url, path, request.Status, refused));
             }
 
             return results;
         }
     }
 
-    private static bool Settle(HttpGet request, string partial, string path)
+    private static bool Settle(HttpGet request, string partial, string path, bool taken)
     {
-        if (request.Succeeded)
+        if (request.Succeeded && taken)
         {
             return CacheFolder.CommitDownload(partial, path);
         }

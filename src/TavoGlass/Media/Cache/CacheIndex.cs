@@ -41,6 +41,24 @@ internal sealed class CacheIndex(CacheFolder folder)
         folder.WriteText(folder.MappingFilePath, JsonSerializer.Serialize(mapping, Format));
     });
 
+    /// <summary>Removes the entries of these files. A failure is logged and leaves the file as it was.</summary>
+    /// <returns>The entries removed.</returns>
+    public IReadOnlyList<CacheEntry> Remove(IReadOnlySet<string> localPaths) => Guard.Try<IReadOnlyList<CacheEntry>>(
+        "[MediaCache] Save mapping failed: ",
+        () =>
+        {
+            var entries = ReadOrStartAnew().ToList();
+            var removed = entries.Where(entry => localPaths.Contains(entry.localPath ?? "")).ToList();
+            if (removed.Count > 0)
+            {
+                var kept = new CacheMapping([.. entries.Except(removed)]);
+                folder.WriteText(folder.MappingFilePath, JsonSerializer.Serialize(kept, Format));
+            }
+
+            return removed;
+        },
+        []);
+
     /// <summary>Older versions wrote one entry for each URL. The one that a reader would end up with stays.</summary>
     private static IEnumerable<CacheEntry> OnePerKey(IEnumerable<CacheEntry> entries) => entries
         .GroupBy(entry => entry.key)

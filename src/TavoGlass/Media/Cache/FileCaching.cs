@@ -1,3 +1,5 @@
+using TavoGlass.Media.Hls;
+
 namespace TavoGlass.Media.Cache;
 
 /// <summary>Caches a URL as one file, whatever that file refers to.</summary>
@@ -25,7 +27,8 @@ internal sealed class FileCaching(CacheFolder folder, CacheCatalog catalog, Cach
             // The cache may have been cleared since the worker finished.
             if (result.FailedStatus is not null || !File.Exists(result.Path))
             {
-                Log.Warning($"[MediaCache] Download failed ({result.FailedStatus ?? 0}): {CacheKeys.Shorten(url)}");
+                var why = result.Refused is { } refused ? $", {refused}" : "";
+                Log.Warning($"[MediaCache] Download failed ({result.FailedStatus ?? 0}{why}): {CacheKeys.Shorten(url)}");
                 return false;
             }
 
@@ -42,13 +45,14 @@ internal sealed class FileCaching(CacheFolder folder, CacheCatalog catalog, Cach
 
     private async Task<Fetched> FetchPlaylistAsync(string url, string localPath, string? cookie)
     {
+        // A network's login page is no playlist, and must not take the playlist's place.
         using var request = await WebViewCookies.SendAsync(HttpGet.ToMemory(url, PlaylistTimeoutSeconds), cookie);
-        if (!request.Succeeded)
+        if (!request.Succeeded || !Playlist.IsPlaylistText(request.Text))
         {
-            return new Fetched(url, localPath, request.Status);
+            return new Fetched(url, localPath, request.Status, request.Succeeded ? "not a playlist" : null);
         }
 
-        folder.WriteText(localPath, catalog.Playlists.RewriteM3u8WithCachedUrls(request.Text, url));
+        folder.WriteText(localPath, catalog.Playlists.RewriteM3u8WithCachedUrls(request.Text.TrimStart(), request.FinalUrl));
         return new Fetched(url, localPath);
     }
 }

@@ -6,7 +6,6 @@ namespace TavoGlass.Media.Hls;
 /// <summary>Keeps the cached playlists pointing at what is on the device, at the loopback server's current address.</summary>
 internal sealed class CachedPlaylists(Func<string, string?> findCachedFile)
 {
-    private static readonly string[] LoopbackPrefixes = ["http://127.0.0.1:", "http://localhost:"];
     private static readonly byte[] PlaylistStart = "#EXTM3U"u8.ToArray();
     private static readonly byte[] Utf8Mark = [0xEF, 0xBB, 0xBF];
 
@@ -14,12 +13,65 @@ internal sealed class CachedPlaylists(Func<string, string?> findCachedFile)
 
     public int Count => cachedM3u8Map.Count;
 
-    /// <summary>Null without a path or a server.</summary>
-    public static string? ServeUrlOf(string? path) => LocalMediaServer.Instance?.GetServeUrl(Path.GetFileName(path));
+    /// <summary>
+    /// Null without a path or a server. A file that is there is registered under the name it is served by, which for a keyed
+    /// stream's playlist is a secret one; one that is still to come is named by its stored name.
+    /// </summary>
+    public static string? ServeUrlOf(string? path) => File.Exists(path)
+        ? LocalMediaServer.Instance?.RegisterFile(path)
+        : LocalMediaServer.Instance?.GetServeUrl(Path.GetFileName(path));
 
     public void Add(string key, string path) => cachedM3u8Map[key] = path;
 
     public void Clear() => cachedM3u8Map.Clear();
+
+    public void Remove(IReadOnlySet<string> paths)
+    {
+        foreach (var (key, _) in cachedM3u8Map.Where(entry => paths.Contains(entry.Value)).ToList())
+        {
+            cachedM3u8Map.Remove(key);
+        }
+    }
+
+    /// <summary>The playlist's file and every file of the device that it names, through the playlists that it names too.</summary>
+    public IReadOnlyCollection<string> FilesOf(string playlistPath)
+    {
+        HashSet<string> files = [];
+        Collect(playlistPath);
+        return files;
+
+        void Collect(string path)
+        {
+            if (!files.Add(path) || !File.Exists(path) || !IsPlaylistFile(path))
+            {
+                return;
+            }
+
+            try
+            {
+                foreach (var reference in Playlist.References(File.ReadAllText(path), ""))
+                {
+                    if (LocalFileOf(reference) is not { } file)
+                    {
+                        continue;
+                    }
+
+                    if (reference.IsPlaylist)
+                    {
+                        Collect(file);
+                    }
+                    else
+                    {
+                        files.Add(file);
+                    }
+                }
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // A file that went while it was read names nothing more.
+            }
+        }
+    }
 
     /// <summary>What is cached gets its local address, and the rest its absolute remote one. Nothing is fetched.</summary>
     public string RewriteM3u8WithCachedUrls(string text, string baseUrl) =>
@@ -94,13 +146,6 @@ internal sealed class CachedPlaylists(Func<string, string?> findCachedFile)
     /// <summary>A key is served only once a playlist of the device names it.</summary>
     private static string? ServeKey(string? path) => path is null ? null : StreamKeys.Serve(path);
 
-    /// <summary>Another loopback service may well be a stream's origin, so the path has to be one of ours too.</summary>
-    private static bool IsServeUrl(string line) =>
-        LoopbackPrefixes.Any(prefix => line.StartsWith(prefix, StringComparison.Ordinal))
-        && line.Split('/') is [_, _, _, "media", var name]
-        && Path.GetFileNameWithoutExtension(name) is { Length: 16 } stem
-        && stem.All(char.IsAsciiHexDigitLower);
-
     private CopyState Judge(string path, HashSet<string> seen)
     {
         if (!seen.Add(path))
@@ -108,8 +153,9 @@ internal sealed class CachedPlaylists(Func<string, string?> findCachedFile)
             return CopyState.Whole;
         }
 
+        // A live playlist's copy lacks whatever came after it was read.
         var text = File.ReadAllText(path);
-        if (Playlist.KeyThatCannotBeKept(text) is not null)
+        if (Playlist.KeyThatCannotBeKept(text) is not null || Playlist.IsLive(text))
         {
             return CopyState.Lacking;
         }
@@ -133,13 +179,15 @@ internal sealed class CachedPlaylists(Func<string, string?> findCachedFile)
 
     private string? LocalFileOf(Reference reference)
     {
-        if (!IsServeUrl(reference.Url))
+        if (!ServedNames.IsServeUrl(reference.Url))
         {
             return reference.IsKey ? Existing(StreamKeys.PathOf(reference.Url)) : findCachedFile(reference.Url);
         }
 
         var name = LocalMediaServer.FileNameOf(reference.Url);
-        return reference.IsKey ? StreamKeys.FindByName(name) : Existing(Path.Combine(MediaCacheManager.CacheDirectory, name));
+        return reference.IsKey
+            ? StreamKeys.FindByName(name)
+            : Existing(Path.Combine(MediaCacheManager.CacheDirectory, ServedNames.StoredNameOf(name)));
     }
 
     private string? CurrentAddress(string uri, bool isKey, LocalMediaServer server)
@@ -149,11 +197,12 @@ internal sealed class CachedPlaylists(Func<string, string?> findCachedFile)
             return ServeKey(LocalFileOf(new Reference(uri, IsKey: true)));
         }
 
-        // Older versions wrote file names unencoded, which cut an address at a "#" or "?" in the name: even one of the current
-        // address is written anew.
-        if (IsServeUrl(uri))
+        // Older versions wrote file names unencoded, which cut an address at a "#" or "?" in the name, and named keyed streams'
+        // playlists by their stored names: even an address of the current server is written anew.
+        if (ServedNames.IsServeUrl(uri))
         {
-            return server.GetServeUrl(LocalMediaServer.FileNameOf(uri));
+            var stored = ServedNames.StoredNameOf(LocalMediaServer.FileNameOf(uri));
+            return ServeUrlOf(Path.Combine(MediaCacheManager.CacheDirectory, stored));
         }
 
         return uri.StartsWith(server.BaseUrl + '/', StringComparison.Ordinal) ? uri : ServeUrlOf(findCachedFile(uri));

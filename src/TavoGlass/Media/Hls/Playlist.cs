@@ -13,6 +13,9 @@ public static partial class Playlist
     private const string BucketRoot = "/o/";
     private const string VariantTag = "#EXT-X-STREAM-INF:";
     private const string RenditionTag = "#EXT-X-MEDIA:";
+    private const string GapTag = "#EXT-X-GAP";
+    private const string EndTag = "#EXT-X-ENDLIST";
+    private const string PlaylistStart = "#EXTM3U";
 
     // The only format of key that is the key's own bytes; any other is a licence that a service hands out to each player.
     private const string KeptKeyFormat = "identity";
@@ -21,8 +24,9 @@ public static partial class Playlist
     private static readonly string[] FetchedTags = ["#EXT-X-MAP:", "#EXT-X-KEY:", RenditionTag];
     private static readonly string[] KeyTags = ["#EXT-X-KEY:", "#EXT-X-SESSION-KEY:"];
 
-    /// <summary>The trimmed lines; the line feed that ends the last one starts no further line.</summary>
-    public static string[] Lines(string text) => (text.EndsWith('\n') ? text[..^1] : text).Split('\n', StringSplitOptions.TrimEntries);
+    /// <summary>The trimmed lines, without a byte-order mark; the line feed that ends the last one starts no further line.</summary>
+    public static string[] Lines(string text) =>
+        (text.EndsWith('\n') ? text[..^1] : text).TrimStart('\uFEFF').Split('\n', StringSplitOptions.TrimEntries);
 
     public static string Join(IEnumerable<string> lines) => string.Concat(lines.Select(line => line + '\n'));
 
@@ -35,20 +39,73 @@ public static partial class Playlist
 
     /// <summary>
     /// Every file that a player needs from this playlist, each once, in order: segments, initialisation sections, keys and
-    /// renditions. A key of the method NONE names no file, and one given in place (a data URI) needs none.
+    /// renditions. A key of the method NONE names no file, and one given in place (a data URI) needs none. A segment marked as a gap
+    /// holds no media, and players never load it.
     /// </summary>
     public static IReadOnlyList<Reference> References(string m3u8Text, string baseUrl)
     {
         var lines = Lines(m3u8Text);
-        return
-        [
-            .. lines
-                .SelectMany((line, at) => IsUri(line)
-                    ? [new Reference(ResolveUrl(line, baseUrl), IsKey: false, IsVariantUri(lines, at))]
-                    : FetchedUris(line).Select(uri => new Reference(ResolveUrl(uri, baseUrl), IsKey(line), IsRendition(line))))
-                .Distinct(),
-        ];
+        var variants = VariantLines(lines).Select(variant => variant.Uri).ToHashSet();
+        List<Reference> references = [];
+        var gap = false;
+        for (var at = 0; at < lines.Length; at++)
+        {
+            var line = lines[at];
+            if (!IsUri(line))
+            {
+                gap |= line == GapTag;
+                var (isKey, isRendition) = (IsKey(line), IsRendition(line));
+                references.AddRange(FetchedUris(line).Select(uri => new Reference(ResolveUrl(uri, baseUrl), isKey, isRendition)));
+                continue;
+            }
+
+            if (!gap)
+            {
+                references.Add(new Reference(ResolveUrl(line, baseUrl), IsKey: false, variants.Contains(at)));
+            }
+
+            gap = false;
+        }
+
+        return [.. references.Distinct()];
     }
+
+    /// <summary>
+    /// The variants of a master as players read them: each "#EXT-X-STREAM-INF:" tag with the first URI line after it. Tags and
+    /// comments between the two are skipped, a second such tag among them too.
+    /// </summary>
+    public static IEnumerable<(int Tag, int Uri)> VariantLines(string[] lines)
+    {
+        for (var at = 0; at < lines.Length; at++)
+        {
+            if (lines[at].StartsWith(VariantTag, StringComparison.Ordinal))
+            {
+                var uri = Array.FindIndex(lines, at + 1, IsUri);
+                if (uri < 0)
+                {
+                    yield break;
+                }
+
+                yield return (at, uri);
+                at = uri;
+            }
+        }
+    }
+
+    /// <summary>What a player takes for a playlist: text that starts with "#EXTM3U", after a byte-order mark and blank lines.</summary>
+    public static bool IsPlaylistText(string text) =>
+        text.AsSpan().TrimStart('\uFEFF').TrimStart().StartsWith(PlaylistStart, StringComparison.Ordinal);
+
+    /// <summary>
+    /// A media playlist without its end: live, or an event still growing. What it names changes while it is read, so it cannot be
+    /// kept whole. A master has no end of its own.
+    /// </summary>
+    public static bool IsLive(string m3u8Text) =>
+        Lines(m3u8Text) is var lines && !lines.Contains(EndTag) && !VariantLines(lines).Any();
+
+    /// <summary>True when the playlist names a key that decrypts what it names, in place or by address.</summary>
+    public static bool NamesKey(string m3u8Text) =>
+        Lines(m3u8Text).Any(line => IsKey(line) && TagAttributes.Value(line, "METHOD") != "NONE");
 
     /// <summary>
     /// The method and key format of the first key that cannot be kept on the device: one that only a licence service hands out,
@@ -112,7 +169,7 @@ public static partial class Playlist
         }
 
         var location = baseUrl.Split('?', '#')[0];
-        if (location.IndexOf(BucketRoot, StringComparison.Ordinal) is var root and >= 0)
+        if (location.IndexOf(BucketRoot, StringComparison.Ordinal) is var root and >= 0 && IsInBucket(location))
         {
             // The bucket's playlists name objects by their whole path.
             return location[..(root + BucketRoot.Length)] + urlLine;
@@ -133,7 +190,10 @@ public static partial class Playlist
         };
     }
 
-    private static bool IsVariantUri(string[] lines, int at) => at > 0 && lines[at - 1].StartsWith(VariantTag, StringComparison.Ordinal);
+    /// <summary>The bucket's rule holds for the bucket's own host alone: "/o/" is an ordinary folder anywhere else.</summary>
+    private static bool IsInBucket(string location) =>
+        HttpTransport.OriginOf(location) is var origin && origin != location
+        && origin == HttpTransport.OriginOf(MediaSettings.Current.StorageUrlPrefix);
 
     private static bool IsRendition(string tag) => tag.StartsWith(RenditionTag, StringComparison.Ordinal);
 

@@ -4,11 +4,14 @@ namespace TavoGlass.Media.Hls;
 
 /// <summary>
 /// Caches one playable copy of a stream: the variant that suits the screen, the renditions it names, everything their playlists
-/// name, and a master for them.
+/// name, and a master for them. Only what is a stream's file is taken for one, so a network that answers with a page of its own
+/// leaves what is on the device as it was.
 /// </summary>
 internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, CacheFetcher fetcher)
 {
     private const double PlaylistTimeoutSeconds = 30;
+
+    private readonly StreamSources _sources = new(folder, catalog);
 
     /// <summary>For a routine. True when everything is on the device; after false, another run fetches only what is missing.</summary>
     public async Task<bool> DownloadHls(string masterUrl)
@@ -17,23 +20,23 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
         {
             var cookies = new StreamCookies();
             var older = Judge(masterUrl) == CopyState.Unchecked ? catalog.FindCachedFile(masterUrl) : null;
-            if (await FetchPlaylistAsync(masterUrl, cookies, "master") is not { } masterText)
+            if (await FetchPlaylistAsync(masterUrl, cookies, "master") is not { } master)
             {
                 // Such a copy plays as it is, and the origin that could have told whether it lacks anything is out of reach.
                 return older is not null;
             }
 
-            if (older is not null && BringUpToDate(older, masterText, masterUrl))
+            if (older is not null && BringUpToDate(older, master))
             {
                 return true;
             }
 
-            if (Variant.PickBestVariant(masterText, masterUrl, World.Current.Screen.Size) is { } variant)
-            {
-                return await CacheVariantAsync(masterUrl, masterText, variant, cookies);
-            }
-
-            return CanBeKept(masterUrl, masterText) && await CacheM3u8AndSegments(masterUrl, masterText, cookies, isMaster: true) == 0;
+            List<(string Url, string Path)> present = [];
+            var whole = Variant.PickBestVariant(master.Text, master.BaseUrl, World.Current.Screen.Size) is { } variant
+                ? await CacheVariantAsync(master, variant, cookies, present)
+                : CanBeKept(masterUrl, [master]) && await CacheM3u8AndSegments(master, cookies, isMaster: true, present) == 0;
+            _sources.Settle(masterUrl, present);
+            return whole;
         }
         catch (Exception error) when (error is not OperationCanceledException)
         {
@@ -46,62 +49,86 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
     public CopyState Judge(string masterUrl) =>
         catalog.FindCachedFile(masterUrl) is { } path ? catalog.Playlists.Judge(path) : CopyState.Lacking;
 
-    /// <summary>A key that only a licence service hands out cannot be kept, so the stream cannot play from the device.</summary>
-    private static bool CanBeKept(string masterUrl, params IEnumerable<string> playlists)
+    /// <summary>
+    /// A key that only a licence service hands out cannot be kept, and a live playlist cannot be kept whole: such a stream cannot play
+    /// from the device, and whatever an earlier version kept of it goes.
+    /// </summary>
+    private bool CanBeKept(string masterUrl, IReadOnlyList<FetchedPlaylist> playlists)
     {
-        if (playlists.Select(Playlist.KeyThatCannotBeKept).FirstOrDefault(key => key is not null) is not { } key)
+        var why = playlists.Select(playlist => Playlist.KeyThatCannotBeKept(playlist.Text)).OfType<string>().FirstOrDefault() is { } key
+            ? $"its key cannot be kept on the device ({key})"
+            : playlists.Any(playlist => Playlist.IsLive(playlist.Text))
+                ? "it is live: a playlist of it has no EXT-X-ENDLIST"
+                : null;
+        if (why is null)
         {
             return true;
         }
 
-        Log.Warning($"[MediaCache] HLS not cached, its key cannot be kept on the device ({key}): {CacheKeys.Shorten(masterUrl)}");
+        Log.Warning($"[MediaCache] HLS not cached, {why}: {CacheKeys.Shorten(masterUrl)}");
+        Forget(masterUrl);
         return false;
     }
 
-    private static async Task<string?> FetchPlaylistAsync(string url, StreamCookies cookies, string kind)
+    private void Forget(string masterUrl)
+    {
+        if (catalog.FindCachedFile(masterUrl) is { } copy)
+        {
+            catalog.Remove(catalog.Playlists.FilesOf(copy));
+            Log.Info("[MediaCache] HLS copy removed: " + CacheKeys.Shorten(masterUrl));
+        }
+
+        StreamSources.Forget(masterUrl);
+    }
+
+    /// <summary>Null unless the answer is a playlist: a network's login page is none.</summary>
+    private static async Task<FetchedPlaylist?> FetchPlaylistAsync(string url, StreamCookies cookies, string kind)
     {
         await cookies.LearnAsync(url);
         using var request = await WebViewCookies.SendAsync(HttpGet.ToMemory(url, PlaylistTimeoutSeconds), cookies.For(url));
-        if (request.Succeeded)
+        if (request.Succeeded && Playlist.IsPlaylistText(request.Text))
         {
-            return request.Text;
+            // The copy starts as players require, with "#EXTM3U" on its first line.
+            return new FetchedPlaylist(url, request.Text.TrimStart(), request.FinalUrl);
         }
 
-        Log.Warning($"[MediaCache] HLS {kind} download failed: {CacheKeys.Shorten(url)}");
+        var why = request.Succeeded ? " (not a playlist)" : "";
+        Log.Warning($"[MediaCache] HLS {kind} download failed{why}: {CacheKeys.Shorten(url)}");
         return null;
     }
 
-    private async Task<bool> CacheVariantAsync(string masterUrl, string masterText, Variant variant, StreamCookies cookies)
+    private async Task<bool> CacheVariantAsync(
+        FetchedPlaylist master, Variant variant, StreamCookies cookies, List<(string Url, string Path)> present)
     {
-        if (await FetchPlaylistAsync(variant.Url, cookies, "variant") is not { } text)
+        if (await FetchPlaylistAsync(variant.Url, cookies, "variant") is not { } media)
         {
             return false;
         }
 
         // Every playlist comes before any segment, so that a stream which cannot be kept leaves nothing behind. Every language of a
         // group is kept, since the wearer may switch to any of them.
-        var groups = variant.RenditionsIn(masterText);
-        List<(string Url, string? Text)> playlists = [(variant.Url, text)];
-        foreach (var rendition in groups.SelectMany(line => Playlist.References(line, masterUrl)))
+        var groups = variant.RenditionsIn(master.Text);
+        List<(string Url, FetchedPlaylist? Playlist)> playlists = [(variant.Url, media)];
+        foreach (var rendition in groups.SelectMany(line => Playlist.References(line, master.BaseUrl)))
         {
             playlists.Add((rendition.Url, await FetchPlaylistAsync(rendition.Url, cookies, "rendition")));
         }
 
-        if (!CanBeKept(masterUrl, [masterText, .. playlists.Select(playlist => playlist.Text).OfType<string>()]))
+        if (!CanBeKept(master.Url, [master, .. playlists.Select(playlist => playlist.Playlist).OfType<FetchedPlaylist>()]))
         {
             return false;
         }
 
-        var failures = playlists.Count(playlist => playlist.Text is null);
-        foreach (var (url, playlist) in playlists)
+        var failures = playlists.Count(playlist => playlist.Playlist is null);
+        foreach (var (_, playlist) in playlists)
         {
-            failures += playlist is null ? 0 : await CacheM3u8AndSegments(url, playlist, cookies, isMaster: false);
+            failures += playlist is null ? 0 : await CacheM3u8AndSegments(playlist, cookies, isMaster: false, present);
         }
 
-        var renditions = groups.Select(line => Playlist.MapUris(line, uri => LocalAddress(Playlist.ResolveUrl(uri, masterUrl))));
-        Store(masterUrl, variant.ToMaster(renditions, LocalAddress(variant.Url)), failures == 0);
+        var renditions = groups.Select(line => Playlist.MapUris(line, uri => LocalAddress(Playlist.ResolveUrl(uri, master.BaseUrl))));
+        Store(master.Url, variant.ToMaster(renditions, LocalAddress(variant.Url)), failures == 0);
         var partial = failures > 0 ? $" (partial, {failures} segments failed)" : "";
-        Log.Info($"[MediaCache] HLS cached{partial}: {CacheKeys.Shorten(masterUrl)}");
+        Log.Info($"[MediaCache] HLS cached{partial}: {CacheKeys.Shorten(master.Url)}");
         return failures == 0;
     }
 
@@ -109,32 +136,33 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
     /// Gives a copy of an earlier version the groups that its variant names, when none of them has a playlist of its own: their
     /// sound or captions are in the segments that the copy holds. False when the copy lacks a group's playlists, or its variant.
     /// </summary>
-    private bool BringUpToDate(string copyPath, string masterText, string masterUrl)
+    private bool BringUpToDate(string copyPath, FetchedPlaylist master)
     {
         var lines = Playlist.Lines(File.ReadAllText(copyPath));
-        var at = Array.FindIndex(lines, line => line.StartsWith("#EXT-X-STREAM-INF:", StringComparison.Ordinal));
-        if (at < 0 || at + 1 >= lines.Length || !Playlist.IsUri(lines[at + 1]))
+        if (Playlist.VariantLines(lines).Take(1).ToList() is not [var (tag, uri)])
         {
             return false;
         }
 
-        var copied = new Variant(lines[at + 1], lines[at], Bandwidth: 0, Width: null);
-        var groups = copied.RenditionsIn(masterText);
-        if (groups.Any(line => Playlist.References(line, masterUrl).Count > 0) || !CanBeKept(masterUrl, masterText))
+        var copied = new Variant(lines[uri], lines[tag], Bandwidth: 0, Width: null);
+        var groups = copied.RenditionsIn(master.Text);
+        if (groups.Any(line => Playlist.References(line, master.BaseUrl).Count > 0) || !CanBeKept(master.Url, [master]))
         {
             return false;
         }
 
         folder.WriteText(copyPath, copied.ToMaster(groups, copied.Url));
-        Log.Info("[MediaCache] HLS copy brought up to date: " + CacheKeys.Shorten(masterUrl));
+        Log.Info("[MediaCache] HLS copy brought up to date: " + CacheKeys.Shorten(master.Url));
         return true;
     }
 
     /// <param name="isMaster">The page asked for this very playlist, so it stands for the whole stream.</param>
+    /// <param name="present">Receives each of the stream's files that is on the device, by the address it came from.</param>
     /// <returns>How many of its files are missing. The playlist names those too, where they will be once they are fetched.</returns>
-    private async Task<int> CacheM3u8AndSegments(string m3u8Url, string m3u8Text, StreamCookies cookies, bool isMaster)
+    private async Task<int> CacheM3u8AndSegments(
+        FetchedPlaylist playlist, StreamCookies cookies, bool isMaster, List<(string Url, string Path)> present)
     {
-        var references = Playlist.References(m3u8Text, m3u8Url);
+        var references = Playlist.References(playlist.Text, playlist.BaseUrl);
         var urls = references.Select(reference => reference.Url).Distinct().ToList();
         await cookies.LearnAsync(urls);
 
@@ -142,7 +170,8 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
         var keys = references.Where(reference => reference.IsKey)
             .DistinctBy(key => key.Url)
             .ToDictionary(key => key.Url, key => StreamKeys.PathOf(key.Url));
-        var files = await fetcher.FetchAsync(urls, cookies.For, keys);
+        var files = await fetcher.FetchAsync(
+            urls, cookies.For, keys, (url, request, partial) => StreamAnswers.Refuse(request, partial, keys.ContainsKey(url)));
 
         // What counts is what is there now: the cache may have been cleared under the download.
         var failures = 0;
@@ -153,9 +182,12 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
             {
                 failures++;
                 var kind = isKey ? "Key" : "Segment";
-                Log.Warning($"[MediaCache] {kind} download failed ({file.FailedStatus ?? 0}): {CacheKeys.Shorten(file.Url)}");
+                var why = file.Refused is { } refused ? $", {refused}" : "";
+                Log.Warning($"[MediaCache] {kind} download failed ({file.FailedStatus ?? 0}{why}): {CacheKeys.Shorten(file.Url)}");
+                continue;
             }
-            else if (isKey)
+
+            if (isKey)
             {
                 StreamKeys.Serve(file.Path);
             }
@@ -163,27 +195,34 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
             {
                 LocalMediaServer.Instance?.RegisterFile(file.Path);
             }
+
+            present.Add((file.Url, file.Path));
         }
 
         if (failures > 0)
         {
-            Log.Warning($"[MediaCache] {failures}/{files.Count} segments failed for {CacheKeys.Shorten(m3u8Url)}");
+            Log.Warning($"[MediaCache] {failures}/{files.Count} segments failed for {CacheKeys.Shorten(playlist.Url)}");
         }
 
         var paths = files.ToDictionary(file => file.Url, file => file.Path);
-        var rewritten = Playlist.RewriteM3u8Urls(m3u8Text, m3u8Url, reference =>
+        var rewritten = Playlist.RewriteM3u8Urls(playlist.Text, playlist.BaseUrl, reference =>
             paths.TryGetValue(reference.Url, out var path) ? CachedPlaylists.ServeUrlOf(path) ?? reference.Url : reference.Url);
-        Store(m3u8Url, rewritten, wholeStream: isMaster && failures == 0);
+        present.Add((playlist.Url, Store(playlist.Url, rewritten, wholeStream: isMaster && failures == 0)));
         return failures;
     }
 
     /// <summary>Where the server offers the URL's playlist once it is cached; the URL itself without a server.</summary>
     private string LocalAddress(string playlistUrl) => CachedPlaylists.ServeUrlOf(folder.GetLocalPath(playlistUrl)) ?? playlistUrl;
 
-    private void Store(string url, string playlist, bool wholeStream)
+    private string Store(string url, string playlist, bool wholeStream)
     {
         var path = folder.GetLocalPath(url);
         folder.WriteText(path, playlist);
         catalog.MarkCompleted(url, path, wholeStream, isPlaylist: true);
+        return path;
     }
+
+    /// <param name="Url">The address that named the playlist, under which it is stored.</param>
+    /// <param name="BaseUrl">The address that finally served it, after any redirects, against which its own addresses are read.</param>
+    private sealed record FetchedPlaylist(string Url, string Text, string BaseUrl);
 }

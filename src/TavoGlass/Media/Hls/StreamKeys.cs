@@ -26,17 +26,27 @@ internal static class StreamKeys
     /// <summary>Registers the key with the loopback server: only now is it served. Null when it is not on the device.</summary>
     public static string? Serve(string path) => LocalMediaServer.Instance?.RegisterFile(path);
 
-    /// <summary>Made once for each cache, and gone with it.</summary>
-    private static string Salt()
+    /// <summary>A secret of this installation: made once for each cache, and gone with it. Safe on any thread.</summary>
+    public static string Salt(string cacheDir = "")
     {
-        var path = Path.Combine(Folder, SaltName);
-        if (File.Exists(path))
+        var folder = cacheDir.Length > 0 ? Path.Combine(cacheDir, "keys") : Folder;
+        var path = Path.Combine(folder, SaltName);
+        if (!File.Exists(path))
         {
-            return File.ReadAllText(path);
+            // Whoever comes second keeps the first one's salt, which names may already hold.
+            Directory.CreateDirectory(folder);
+            var made = path + "." + Guid.NewGuid().ToString("N");
+            File.WriteAllText(made, RandomNumberGenerator.GetHexString(32, lowercase: true));
+            try
+            {
+                File.Move(made, path, overwrite: false);
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                File.Delete(made);
+            }
         }
 
-        Directory.CreateDirectory(Folder);
-        AtomicFile.WriteAllText(path, RandomNumberGenerator.GetHexString(32, lowercase: true));
         return File.ReadAllText(path);
     }
 }

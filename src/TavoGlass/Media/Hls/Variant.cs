@@ -109,10 +109,9 @@ public sealed partial record Variant(string Url, string Tag, int Bandwidth, int?
         var lines = Playlist.Lines(masterText);
         return
         [
-            .. from pair in lines.Zip(lines.Skip(1))
-               let tag = pair.First
-               where tag.StartsWith(StreamTag, StringComparison.Ordinal) && Playlist.IsUri(pair.Second)
-               let url = Playlist.ResolveUrl(pair.Second, masterUrl)
+            .. from variant in Playlist.VariantLines(lines)
+               let tag = lines[variant.Tag]
+               let url = Playlist.ResolveUrl(lines[variant.Uri], masterUrl)
                select new Variant(url, tag, Number(BandwidthIn(), tag) ?? 0, Number(WidthIn(), tag)),
         ];
     }

@@ -2,8 +2,21 @@ using TavoGlass.Media.Cache;
 
 namespace TavoGlass.Media.Server;
 
-/// <summary>The files under "/media/": those that were registered, and the media cache's. Safe on any thread.</summary>
-internal sealed class ServedFiles(string cacheDir)
+/// <summary>The names under which files are served. Safe on any thread.</summary>
+internal interface IServedNames
+{
+    /// <summary>The one name under which the file is served.</summary>
+    string NameOf(string path);
+
+    /// <summary>The media cache's file that a name stands for, when that is not the file of this name; else null.</summary>
+    string? FileOf(string name);
+}
+
+/// <summary>
+/// The files under "/media/": those that were registered, and the media cache's, each under the one name that
+/// <see cref="IServedNames"/> gives it. Safe on any thread.
+/// </summary>
+internal sealed class ServedFiles(string cacheDir, IServedNames names)
 {
     private static readonly (string, string) OnlyGet = ("Access-Control-Allow-Methods", "GET");
 
@@ -16,7 +29,7 @@ internal sealed class ServedFiles(string cacheDir)
     /// <returns>The name that it is served under, from now on instead of any earlier file of that name.</returns>
     public string Register(string path)
     {
-        var name = Path.GetFileName(path);
+        var name = names.NameOf(path);
         lock (mapLock)
         {
             fileMap[name] = path;
@@ -60,13 +73,13 @@ internal sealed class ServedFiles(string cacheDir)
             registered = fileMap.GetValueOrDefault(name);
         }
 
-        if (File.Exists(registered))
-        {
-            return registered;
-        }
-
         // Any site may read from this server, and the index holds addresses with their access tokens under a name that all can guess.
         var cached = Path.Combine(cacheDir, name);
-        return File.Exists(cached) && !name.Equals(CacheIndex.FileName, StringComparison.OrdinalIgnoreCase) ? cached : null;
+        var path = File.Exists(registered) ? registered
+            : File.Exists(cached) && !name.Equals(CacheIndex.FileName, StringComparison.OrdinalIgnoreCase) ? cached
+            : names.FileOf(name);
+
+        // A file may since have come to need another name than the one it was registered under.
+        return path is not null && names.NameOf(path) == name ? path : null;
     }
 }

@@ -1,0 +1,264 @@
+using System.Text;
+using System.Text.Json;
+using TavoGlass.Media;
+using TavoGlass.Media.Hls;
+
+namespace TavoGlass.Tests.Media;
+
+/// <summary>Stream copies on the networks that wearers meet: login pages, live playlists, redirects and signed addresses.</summary>
+public sealed class StreamNetworksTests : IDisposable
+{
+    private const string KeyBytes = "KEY-0123456789ab";
+    private const string Page = "<!DOCTYPE html><html><body>Sign in to the site's network</body></html>";
+
+    private static readonly string[] Files = ["key", "init.mp4", "0.m4s", "1.m4s", "a0.aac"];
+
+    private readonly MediaRig _rig = new();
+    private readonly string _master;
+
+    public StreamNetworksTests()
+    {
+        _master = _rig.Origin.Url + "/n/master.m3u8";
+        ServeStream();
+    }
+
+    public enum Answer
+    {
+        /// <summary>The page that a login portal answers every address with, as "text/html".</summary>
+        LoginPage,
+
+        /// <summary>The same page without a content type.</summary>
+        UntypedPage,
+
+        /// <summary>Text that is no playlist and no page.</summary>
+        PlainText,
+
+        /// <summary>15 bytes where a key's 16 belong.</summary>
+        ShortKey,
+    }
+
+    private string[] Requested => [.. _rig.Origin.Requests.Select(request => request.Path)];
+
+    public void Dispose() => _rig.Dispose();
+
+    [Theory]
+    [InlineData("hls")]
+    [InlineData("media")]
+    public void A_new_stream_behind_a_login_page_answers_false_and_leaves_nothing(string mediaType)
+    {
+        _rig.Origin.Instead = _ => Reply(Answer.LoginPage);
+
+        Assert.False(_rig.CacheNow(_master, mediaType));
+        Assert.Empty(Directory.GetFileSystemEntries(MediaCacheManager.CacheDirectory));
+        Assert.Contains(_rig.Glasses.Log.Warnings, line => line.Contains("not a playlist"));
+    }
+
+    [Theory]
+    [InlineData("master.m3u8", "1.m4s", Answer.LoginPage)]
+    [InlineData("video.m3u8", "1.m4s", Answer.LoginPage)]
+    [InlineData("audio.m3u8", "1.m4s", Answer.UntypedPage)]
+    [InlineData("video.m3u8", "1.m4s", Answer.PlainText)]
+    [InlineData("1.m4s", "1.m4s", Answer.LoginPage)]
+    [InlineData("init.mp4", "init.mp4", Answer.UntypedPage)]
+    [InlineData("a0.aac", "a0.aac", Answer.LoginPage)]
+    [InlineData("key", "key", Answer.LoginPage)]
+    [InlineData("key", "key", Answer.ShortKey)]
+    public void An_answer_that_is_not_the_file_fails_leaves_the_copy_as_it_was_and_the_real_network_completes_it(
+        string answered, string missing, Answer answer)
+    {
+        _rig.Origin.Serve("/n/" + missing, new OriginReply([], 404));
+        Assert.False(_rig.CacheNow(_master, "hls"));
+        var partial = Snapshot();
+
+        _rig.Origin.Serve("/n/" + answered, Reply(answer));
+        Assert.False(_rig.CacheNow(_master, "hls"));
+        Assert.Equal(partial, Snapshot());
+
+        ServeStream();
+        var asked = Requested.Length;
+        Assert.True(_rig.CacheNow(_master, "hls"));
+        Assert.Contains("/n/" + missing, Requested[asked..]);
+        _rig.Origin.Dispose();
+        _rig.Restart();
+        Assert.Equal([.. Files.Select(Content)], PlayAll(_rig.Mapped(_master)));
+        Assert.DoesNotContain(_rig.Glasses.Log.Lines, line => line.Contains(KeyBytes));
+    }
+
+    [Theory]
+    [InlineData("master.m3u8", "video.m3u8")]
+    [InlineData("master.m3u8", "audio.m3u8")]
+    [InlineData("video.m3u8", "video.m3u8")]
+    public void A_live_playlist_answers_false_and_leaves_nothing_of_the_stream_not_even_an_earlier_copy(string asked, string live)
+    {
+        var stream = _rig.Origin.Url + "/n/" + asked;
+        _rig.Origin.Serve("/n/1.m4s", new OriginReply([], 404));
+        Assert.False(_rig.CacheNow(stream, "hls"));
+        Assert.NotEmpty(_rig.CachedFiles);
+
+        _rig.Origin.Serve("/n/" + live, Text(live).Replace("#EXT-X-ENDLIST\n", ""));
+        _rig.Ask(stream, "hls");
+        _rig.Ask(stream, "hls");
+        Assert.Equal([(stream, false), (stream, false)], _rig.UntilAnswers(3)[1..]);
+
+        Assert.Contains(_rig.Glasses.Log.Warnings, line => line.Contains("HLS not cached, it is live"));
+        Assert.Equal(["salt"], Directory.GetFiles(MediaCacheManager.CacheDirectory, "*", SearchOption.AllDirectories)
+            .Where(path => Path.GetFileName(path) != "_mapping.json")
+            .Select(Path.GetFileName));
+        Assert.DoesNotContain(stream, File.ReadAllText(_rig.IndexPath));
+        Assert.Contains(_rig.Glasses.Page.Scripts, script => script.Contains($"delete window.__tavoCacheMap['{stream}']"));
+    }
+
+    [Fact]
+    public void A_stream_that_redirects_to_a_signed_place_is_read_there_and_its_keyed_playlists_are_served_only_under_secret_names()
+    {
+        var moved = _rig.Origin.Serve("/moved/master.m3u8", new OriginReply([], 302) { Location = "/n/master.m3u8?sig=a1" });
+        Assert.True(_rig.CacheNow(moved, "hls"));
+        Assert.DoesNotContain(Requested, path => path.StartsWith("/moved/", StringComparison.Ordinal) && path != "/moved/master.m3u8");
+        _rig.Origin.Dispose();
+        _rig.Restart();
+
+        var local = _rig.Mapped(moved)!;
+        Assert.Equal([.. Files.Select(Content)], PlayAll(local));
+
+        // The names that anyone who knows the addresses can work out, and the names of the stored files, answer nothing.
+        foreach (var playlist in new[] { moved, _rig.Origin.Url + "/n/video.m3u8" })
+        {
+            var stored = Path.GetFileName(_rig.Cache.GetLocalPath(playlist));
+            Assert.True(File.Exists(_rig.Cache.GetLocalPath(playlist)));
+            Assert.Equal(404, (int)_rig.Send(new HttpRequestMessage(HttpMethod.Get, _rig.Server.GetServeUrl(stored))).StatusCode);
+        }
+
+        Assert.EndsWith("-" + Path.GetFileName(_rig.Cache.GetLocalPath(moved)), local);
+        Assert.Equal(local, _rig.Cache.FindServeUrl(moved));
+
+        // A stream without a key keeps the names that it had.
+        var audio = _rig.Origin.Url + "/n/audio.m3u8";
+        Assert.Equal(_rig.Server.GetServeUrl(Path.GetFileName(_rig.Cache.GetLocalPath(audio))), _rig.Mapped(audio));
+    }
+
+    [Fact]
+    public void A_keyed_copy_of_the_previous_version_plays_under_secret_names_and_answers_true()
+    {
+        Assert.True(_rig.CacheNow(_master, "hls"));
+        _rig.Origin.Dispose();
+
+        // That version served every playlist under its stored name.
+        var video = _rig.Origin.Url + "/n/video.m3u8";
+        var masterPath = _rig.Cache.GetLocalPath(_master);
+        var stored = _rig.Server.GetServeUrl(Path.GetFileName(_rig.Cache.GetLocalPath(video)))!;
+        File.WriteAllText(masterPath, File.ReadAllText(masterPath).Replace(_rig.Mapped(video)!, stored));
+        _rig.Restart();
+
+        Assert.DoesNotContain("/media/" + Path.GetFileName(masterPath) + "'", string.Join("\n", _rig.Glasses.Page.Scripts));
+        Assert.Equal([.. Files.Select(Content)], PlayAll(_rig.Mapped(_master)));
+        Assert.True(_rig.CacheNow(_master, "hls"));
+    }
+
+    [Fact]
+    public void A_file_whose_signed_address_changes_at_each_request_is_kept_once()
+    {
+        var signature = 0;
+        _rig.Origin.Serve("/s/master.m3u8", _ => Reply($"#EXTM3U\n#EXT-X-STREAM-INF:BANDWIDTH=1\nvideo.m3u8?sig={++signature}\n"));
+        _rig.Origin.Serve("/s/video.m3u8", _ => Reply(
+            $"#EXTM3U\n#EXT-X-MAP:URI=\"init.mp4?sig={signature}\"\n0.ts?sig={signature}\n1.ts?sig={signature}\n#EXT-X-ENDLIST\n"));
+        _rig.Origin.Serve("/s/init.mp4", "init");
+        _rig.Origin.Serve("/s/0.ts", "zero");
+        _rig.Origin.Serve("/s/1.ts", _ => signature < 3 ? new OriginReply([], 503) : Reply("one"));
+        var master = _rig.Origin.Url + "/s/master.m3u8";
+
+        Assert.False(_rig.CacheNow(master, "hls"));
+        Assert.False(_rig.CacheNow(master, "hls"));
+        Assert.True(_rig.CacheNow(master, "hls"));
+
+        Assert.Equal(3, Requested.Count(path => path == "/s/0.ts"));
+        Assert.Equal(5, _rig.CachedFiles.Count(path => !path.EndsWith(".json", StringComparison.Ordinal)));
+        Assert.Single(Entries(), entry => entry.Contains("video.m3u8"));
+        Assert.Equal(["init", "zero", "one"], PlayAll(_rig.Mapped(master)));
+    }
+
+    [Theory]
+    [InlineData("#EXT-X-STREAM-INF:BANDWIDTH=1\n# a comment\n#EXT-X-ANY:1\n\nv/list.m3u8", "0.ts\n#EXTINF:2,\n1.ts", "")]
+    [InlineData("#EXT-X-STREAM-INF:BANDWIDTH=1\nv/list.m3u8", "0.ts\n#EXT-X-GAP\n#EXTINF:2,\ngap.ts\n1.ts", "/s/v/gap.ts")]
+    [InlineData("#EXT-X-STREAM-INF:BANDWIDTH=1\no/v/list.m3u8", "0.ts\n1.ts", "")]
+    public void A_stream_is_read_as_players_read_it(string master, string media, string neverAsked)
+    {
+        var folder = master.Split('\n')[^1][..^"list.m3u8".Length];
+        var url = _rig.Origin.Serve("/s/master.m3u8", $"#EXTM3U\n{master}\n");
+        _rig.Origin.Serve($"/s/{folder}list.m3u8", $"#EXTM3U\n#EXTINF:2,\n{media}\n#EXT-X-ENDLIST\n");
+        _rig.Origin.Serve($"/s/{folder}0.ts", "zero");
+        _rig.Origin.Serve($"/s/{folder}1.ts", "one");
+
+        Assert.True(_rig.CacheNow(url, "hls"));
+        Assert.DoesNotContain(neverAsked, Requested);
+        Assert.Equal(["zero", "one"], PlayAll(_rig.Mapped(url)));
+    }
+
+    private static OriginReply Reply(string text) => new(Encoding.UTF8.GetBytes(text));
+
+    private static OriginReply Reply(Answer answer) => answer switch
+    {
+        Answer.LoginPage => Reply(Page) with { ContentType = "text/html; charset=utf-8" },
+        Answer.UntypedPage => Reply("\n  " + Page),
+        Answer.PlainText => Reply("Welcome. Sign in to go on.") with { ContentType = "text/plain" },
+        _ => Reply(KeyBytes[..^1]),
+    };
+
+    private static string Content(string name) => name == "key" ? KeyBytes : "file " + name;
+
+    private static string Text(string playlist) => playlist switch
+    {
+        "master.m3u8" => """
+            #EXTM3U
+            #EXT-X-MEDIA:TYPE=AUDIO,GROUP-ID="a",NAME="a",DEFAULT=YES,URI="audio.m3u8"
+            #EXT-X-STREAM-INF:BANDWIDTH=1,RESOLUTION=640x360,AUDIO="a"
+            video.m3u8
+
+            """,
+        "video.m3u8" => """
+            #EXTM3U
+            #EXT-X-KEY:METHOD=AES-128,URI="key",IV=0x0123456789abcdef0123456789abcdef
+            #EXT-X-MAP:URI="init.mp4"
+            #EXTINF:2,
+            0.m4s
+            #EXTINF:2,
+            1.m4s
+            #EXT-X-ENDLIST
+
+            """,
+        _ => "#EXTM3U\n#EXTINF:2,\na0.aac\n#EXT-X-ENDLIST\n",
+    };
+
+    private void ServeStream()
+    {
+        foreach (var playlist in new[] { "master.m3u8", "video.m3u8", "audio.m3u8" })
+        {
+            _rig.Origin.Serve("/n/" + playlist, Text(playlist));
+        }
+
+        Array.ForEach(Files, name => _rig.Origin.Serve("/n/" + name, Content(name)));
+    }
+
+    /// <summary>Every file under the cache's folder, with what it holds; the index's entries in any order.</summary>
+    private string[] Snapshot() =>
+    [
+        .. Directory.GetFiles(MediaCacheManager.CacheDirectory, "*", SearchOption.AllDirectories)
+            .Order()
+            .Select(path => $"{Path.GetRelativePath(MediaCacheManager.CacheDirectory, path)}: {File.ReadAllText(path)}")
+            .Select(file => file.StartsWith("_mapping.json", StringComparison.Ordinal) ? string.Join("\n", Entries().Order()) : file),
+    ];
+
+    private IEnumerable<string> Entries() =>
+        JsonElement.Parse(File.ReadAllText(_rig.IndexPath)).GetProperty("entries").EnumerateArray().Select(entry => entry.GetRawText());
+
+    /// <summary>What a player loads for the master, in order: each playlist's key, initialisation section and segments.</summary>
+    private string[] PlayAll(string? masterUrl)
+    {
+        var master = _rig.Fetch(masterUrl);
+        return
+        [
+            .. Playlist.References(master, "").Where(reference => reference.IsPlaylist).Reverse()
+                .SelectMany(playlist => Playlist.References(_rig.Fetch(playlist.Url), ""))
+                .Select(reference => _rig.Fetch(reference.Url)),
+        ];
+    }
+}
