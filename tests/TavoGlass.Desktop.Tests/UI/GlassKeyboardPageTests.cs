@@ -13,6 +13,7 @@ public sealed class GlassKeyboardPageTests : IDisposable
         <input id="line"><textarea id="area"></textarea><input id="mail" type="email"><input id="amount" type="number" value="1">
         <input id="secret" type="password"><form><input id="chat" enterkeyhint="send"></form><p id="rich" contenteditable></p>
         <form id="plain"><input id="given"></form><form><textarea id="note"></textarea></form><x-field id="part"></x-field>
+        <iframe id="editor" srcdoc="<body contenteditable></body>"></iframe>
         <input id="bar" enterkeyhint="send" style="position: fixed; bottom: 10px; left: 0">
         <div style="height: 2000px"></div><input id="last">
         <script>
@@ -123,6 +124,16 @@ public sealed class GlassKeyboardPageTests : IDisposable
         _app.Until(() => before.IsDestroyed && GlassKeyboard.Instance!.IsVisible);
         _app.Glasses.TypeOnGlassKeyboard("e v ENTER");
         Assert.Equal("ev Enter", _app.Evaluate("`${part.shadowRoot.firstChild.value} ${heardInside}`"));
+    }
+
+    [Fact]
+    public void An_editable_document_in_a_frame_takes_the_typing()
+    {
+        var before = _app.Glasses.World.Scenes.Find("Key_ENTER", includeInactive: true)!;
+        _app.Evaluate("editor.contentDocument.body.focus()");
+        _app.Until(() => before.IsDestroyed && GlassKeyboard.Instance!.IsVisible);
+        _app.Glasses.TypeOnGlassKeyboard("o k");
+        Assert.Equal("ok", _app.Evaluate("editor.contentDocument.body.textContent"));
     }
 
     [Fact]

@@ -51,13 +51,14 @@
       return element;
     },
 
-    // The element that has the focus, inside open shadow roots too; null when nothing has.
+    // The element that has the focus, inside open shadow roots too: the body when nothing else has, which an editable document
+    // types into.
     focused: () => {
       let element = document.activeElement;
       while (element?.shadowRoot?.activeElement) {
         element = element.shadowRoot.activeElement;
       }
-      return element === document.body ? null : element;
+      return element;
     },
 
     // The control that a click on the element works, and whether it is a control of its own: whatever lies in a button, a link

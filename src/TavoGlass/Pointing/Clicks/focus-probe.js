@@ -15,7 +15,7 @@
   const active = fields.focused();
   if (input) {
     input.focus();
-  } else if (active) {
+  } else if (active && active !== document.body) {
     // A setter throws on an element of another kind, and a file input refuses its own value.
     const kind = [HTMLInputElement, HTMLTextAreaElement].find((type) => active instanceof type);
     if (kind && active.type !== 'file') {

@@ -49,7 +49,7 @@
     }
   }
 
-  if (!file && !isText) {
+  if (!file && !isText && document.activeElement !== document.body) {
     fields.focused()?.blur();
   }
   return { action: '_isInput', value: isText, fileInput: file !== null, fileAccept: file ? file.accept || '*/*' : '', probe };

@@ -20,7 +20,7 @@
 
   // A framework may replace the element while it is edited; its successor then has the focus but not the mark.
   window.__nativeKBFind = () => (input.isConnected && input.hasAttribute('data-nkb') ? input : null)
-    ?? document.querySelector('[data-nkb]') ?? (fields.isEditable(fields.focused()) ? fields.focused() : null);
+    ?? document.querySelector('[data-nkb]') ?? (fields.isTextField(fields.focused()) ? fields.focused() : null);
 
   // The device's own Enter ends the editing and must not submit the form as well. What a page or our glass keyboard dispatches
   // is no key of the device's, and goes through to the page's listeners.
