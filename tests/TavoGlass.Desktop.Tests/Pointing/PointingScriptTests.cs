@@ -41,8 +41,38 @@ public class PointingScriptTests
                 ".png", "none"),
             ("<form><p><input type=file hidden><button>Attach</button></p><p><button id=it type=button>Other</button></p></form>",
                 "none", "none"),
+            ("<form><input type=file hidden accept=.csv><button id=it type=button>Browse</button><button>Upload</button></form>",
+                ".csv", "none"),
+            ("<div><input type=file hidden><button type=button>One</button><button id=it type=button>Two</button></div>", "none", "none"),
+
+            // Controls written without their native tags, and a button in the label of a field.
+            ("<div><span id=it role=button>Clear</span><input type=search></div>", "none", "none"),
+            ("<div><b role=switch><i id=it>on</i></b><div role=tab>t</div><input></div>", "none", "none"),
+            ("<div><a id=it>Help</a><input></div>", "none", "none"),
+            ("<details open><summary id=it>More</summary><input></details>", "none", "none"),
+            ("<label>Password <input type=password> <button id=it type=button>Show</button></label>", "none", "none"),
+
+            // Read-only and disabled fields are controls; fields that do not show stand for nothing.
+            ("<div><input id=it readonly value=2026-01-01><input></div>", "none", "none"),
+            ("<div><textarea id=it readonly></textarea><input></div>", "none", "none"),
+            ("<div><input id=it disabled><textarea></textarea></div>", "none", "none"),
+            ("<div><span id=it>caption</span><input hidden><input style='width: 0; height: 0; border: 0; padding: 0'></div>",
+                "none", "none"),
+
+            // Web components keep their fields in open shadow roots, at any depth.
+            ("<span id=it><template shadowrootmode=open><input></template></span>", "text", "text"),
+            ("<span id=it style='display: inline-block'><template shadowrootmode=open><x-area></x-area></template></span>",
+                "text", "text"),
+            ("<span id=it><template shadowrootmode=open><input readonly></template></span>", "none", "none"),
+            ("<span id=it><template shadowrootmode=open><span role=checkbox>x</span></template><input></span>", "none", "none"),
         ];
-        using var page = TestPage.Open("");
+        using var page = TestPage.Open("""
+            <script>
+              customElements.define('x-area', class extends HTMLElement {
+                connectedCallback() { this.shadowRoot ?? (this.attachShadow({ mode: 'open' }).innerHTML = '<textarea></textarea>'); }
+              });
+            </script>
+            """);
         string Probe(string lookAroundFor)
         {
             var centre = page.CentreOf("#it");
@@ -53,7 +83,7 @@ public class PointingScriptTests
 
         foreach (var expected in cases)
         {
-            page.Evaluate($"document.body.innerHTML = {PageJson.Write(expected.Html)}");
+            page.Evaluate($"document.body.setHTMLUnsafe({PageJson.Write(expected.Html)})");
             Assert.Equal(expected, (expected.Html, Probe("file"), Probe("text")));
         }
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using TavoGlass.Desktop.Tests.Web;
+using TavoGlass.Desktop.Web;
 using TavoGlass.Device;
 using TavoGlass.Pointing;
 using TavoGlass.UI.Keyboard;
@@ -11,6 +12,8 @@ public sealed class GlassKeyboardPageTests : IDisposable
     private readonly BrowserGlasses _app = BrowserGlasses.Start("""
         <input id="line"><textarea id="area"></textarea><input id="mail" type="email"><input id="amount" type="number" value="1">
         <input id="secret" type="password"><form><input id="chat" enterkeyhint="send"></form><p id="rich" contenteditable></p>
+        <form id="plain"><input id="given"></form><form><textarea id="note"></textarea></form><x-field id="part"></x-field>
+        <iframe id="editor" srcdoc="<body contenteditable></body>"></iframe>
         <input id="bar" enterkeyhint="send" style="position: fixed; bottom: 10px; left: 0">
         <div style="height: 2000px"></div><input id="last">
         <script>
@@ -18,6 +21,17 @@ public sealed class GlassKeyboardPageTests : IDisposable
           for (const type of ['input', 'keydown', 'submit']) {
             addEventListener(type, event => seen.push(event.key ?? type));
           }
+          addEventListener('submit', event => event.preventDefault());
+
+          // A web component, whose field listens for Enter itself.
+          const heardInside = [];
+          customElements.define('x-field', class extends HTMLElement {
+            constructor() {
+              super();
+              this.attachShadow({ mode: 'open' }).innerHTML = '<input>';
+              this.shadowRoot.firstChild.addEventListener('keydown', event => heardInside.push(event.key));
+            }
+          });
         </script>
         """, DeviceType.Vuzix);
 
@@ -55,6 +69,71 @@ public sealed class GlassKeyboardPageTests : IDisposable
         Type("chat", "h ENTER");
         Assert.Equal("""["input","Enter","submit"]""", _app.Evaluate("seen"));
         Assert.DoesNotContain(_app.Console, line => line.Level == Platform.Web.ConsoleLevel.Error);
+    }
+
+    [Fact]
+    public void An_edit_is_committed_by_one_change_on_enter_as_the_browser_sends_it_and_on_leaving_the_field()
+    {
+        _app.Evaluate("""
+            window.order = [];
+            for (const type of ['keydown', 'keypress', 'keyup', 'change', 'submit']) {
+              addEventListener(type, event => (event.key ?? 'Enter') === 'Enter' && order.push(type), true);
+            }
+            """);
+
+        // The browser's own, for the wearer's typing and Enter.
+        Focus("given", "Go");
+        var keys = ((ChromiumWebView)_app.View).Keyboard;
+        keys.Type("ab");
+        keys.Press(PageKey.Enter);
+        _app.Until(() => _app.Evaluate("order.at(-1)") == "keyup");
+        var browsers = _app.Evaluate("order.splice(0)");
+        Assert.Equal("""["keydown","keypress","change","submit","keyup"]""", browsers);
+
+        Assert.Equal("abc", Type("given", "c ENTER"));
+        Assert.Equal(browsers, _app.Evaluate("order.splice(0)"));
+
+        // Enter with nothing typed since commits nothing more, and leaving the field commits what was typed after it.
+        Focus("given", "Go");
+        Type("given", "ENTER");
+        Focus("given", "Go");
+        Type("given", "d DEL e");
+        _app.Evaluate("given.blur()");
+        Assert.Equal("""["keydown","keypress","submit","keyup","change"]""", _app.Evaluate("order"));
+    }
+
+    [Fact]
+    public void Enter_breaks_the_line_of_a_text_area_and_submits_nothing()
+    {
+        Focus("note", "Return");
+        _app.Evaluate("seen.length = 0");
+        Assert.Equal("e\nv", Type("note", "e ENTER v"));
+        Assert.True(GlassKeyboard.Instance!.IsVisible);
+        Assert.Equal("""["input","Enter","input","input"]""", _app.Evaluate("seen"));
+
+        // Unless the page takes the key.
+        _app.Evaluate("note.onkeydown = event => event.preventDefault()");
+        Assert.Equal("e\nv", Type("note", "ENTER"));
+    }
+
+    [Fact]
+    public void A_field_inside_a_web_component_takes_the_typing_and_hears_enter_itself()
+    {
+        var before = _app.Glasses.World.Scenes.Find("Key_ENTER", includeInactive: true)!;
+        _app.Evaluate("part.shadowRoot.firstChild.focus()");
+        _app.Until(() => before.IsDestroyed && GlassKeyboard.Instance!.IsVisible);
+        _app.Glasses.TypeOnGlassKeyboard("e v ENTER");
+        Assert.Equal("ev Enter", _app.Evaluate("`${part.shadowRoot.firstChild.value} ${heardInside}`"));
+    }
+
+    [Fact]
+    public void An_editable_document_in_a_frame_takes_the_typing()
+    {
+        var before = _app.Glasses.World.Scenes.Find("Key_ENTER", includeInactive: true)!;
+        _app.Evaluate("editor.contentDocument.body.focus()");
+        _app.Until(() => before.IsDestroyed && GlassKeyboard.Instance!.IsVisible);
+        _app.Glasses.TypeOnGlassKeyboard("o k");
+        Assert.Equal("ok", _app.Evaluate("editor.contentDocument.body.textContent"));
     }
 
     [Fact]

@@ -99,7 +99,7 @@ public sealed class GlassKeyboardTests : IDisposable
 
         _glasses.Page.ReportFocus(FocusedInput.None);
         Assert.False(GlassKeyboard.Instance!.IsVisible);
-        _glasses.Page.Evaluate = _ => "\"send\"";
+        _glasses.Page.Evaluate = _ => """{ "hint": "send" }""";
         _glasses.Page.ReportFocus(FocusedInput.Frame);
         _glasses.TypeOnGlassKeyboard("a");
         Assert.Equal(("kあ", "Send"), (Edits, _glasses.TextOf("Key_ENTER")));
@@ -109,10 +109,22 @@ public sealed class GlassKeyboardTests : IDisposable
         Assert.Equal(icons, _glasses.World.Assets.Live<PixelTexture>());
     }
 
+    [Fact]
+    public void Enter_in_a_text_area_breaks_its_line_and_leaves_the_keyboard_up()
+    {
+        _glasses.Page.Evaluate = _ => """{ "hint": "return", "breaksLine": true }""";
+        GlassKeyboard.Instance!.Open();
+        _glasses.Step(2);
+
+        _glasses.TypeOnGlassKeyboard("e ENTER v");
+        Assert.True(GlassKeyboard.Instance.IsVisible);
+        Assert.Equal(("ev", 1), (Edits, _glasses.Page.CallsOf("press-enter.js").Count()));
+    }
+
     [Theory]
-    [InlineData(FocusedInput.None, "\"search\"", true)]
+    [InlineData(FocusedInput.None, """{ "hint": "search" }""", true)]
     [InlineData(FocusedInput.None, "null", false)]
-    [InlineData(FocusedInput.Frame, "\"send\"", true)]
+    [InlineData(FocusedInput.Frame, """{ "hint": "send" }""", true)]
     [InlineData(FocusedInput.Frame, "null", false)]
     public void A_click_on_a_field_brings_the_keyboard_up_only_for_an_element_that_takes_text(
         FocusedInput focus, string enterHint, bool shows)

@@ -12,7 +12,7 @@ internal sealed class WebViewFocus(Component owner, PointerTargets targets)
     private const int FocusGuardMilliseconds = 1000;
 
     private static readonly Vector2 EmptyCorner = new(0.01f);
-    private static readonly PageScript FocusGuard = new("Pointing/Clicks/focus-guard.js");
+    private static readonly PageScript FocusGuard = new("Pointing/Clicks/focus-guard.js", ClickRoads.FieldRules);
 
     /// <summary>What is meant to be; the releases below switch the web view's own focus without touching it.</summary>
     public bool IsWebViewInputFocused { get; set; }

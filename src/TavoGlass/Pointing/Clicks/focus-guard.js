@@ -1,7 +1,7 @@
 // Focuses the element at a normalized point and holds the focus there for a moment: a web view that gains the system's focus
-// moves the page's to its first control.
+// moves the page's to its first control. Focus events from inside a web component reach the document as its host's.
 (x, y, milliseconds) => {
-  const target = document.elementFromPoint(x * window.innerWidth, y * window.innerHeight);
+  const target = fields.at(x, y);
   if (!target) {
     console.log('[TavoGlass] focusGuard: target not found');
     return;
@@ -10,7 +10,7 @@
   target.focus();
   console.log(`[TavoGlass] focusGuard: target=${target.tagName}.${target.type}`);
   const guard = (event) => {
-    if (event.target !== target) {
+    if (event.composedPath()[0] !== target) {
       console.log(`[TavoGlass] focusGuard: intercepted focus on ${event.target.tagName}, refocusing target`);
       event.stopImmediatePropagation();
       target.focus();

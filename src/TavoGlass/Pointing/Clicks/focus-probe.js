@@ -1,18 +1,18 @@
 // Focuses the text input at a point, or the one beside it, and returns whether there was one, with the number `probe`, which
 // tells the application the click that asked; null when nothing lies there. The point is normalized to the frame that the script
 // runs in. Without an input, the element that had the focus is committed first, so that the page's framework does not lose its
-// last edit. A control of its own, such as a tick box or a button, is no input: the click that follows works it.
+// last edit. A control of its own, such as a tick box, a button or a read-only field, is no input: the click that follows works it.
 (x, y, probe) => {
-  const element = document.elementFromPoint(x * innerWidth, y * innerHeight);
+  const element = fields.at(x, y);
   if (!element) {
     return null;
   }
 
   const { target, isControl } = fields.controlOf(element);
-  const input = fields.isTextField(target) || target.isContentEditable
+  const input = fields.isEditable(target)
     ? target
     : !isControl && (fields.fieldIn(element) ?? fields.fieldIn(element.parentElement));
-  const active = document.activeElement;
+  const active = fields.focused();
   if (input) {
     input.focus();
   } else if (active && active !== document.body) {

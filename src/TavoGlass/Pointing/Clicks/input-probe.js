@@ -5,23 +5,31 @@
 // that `lookAroundFor` names. A control of its own never does: a tick box ticks, a button presses, and a form's submit button
 // submits the form, whatever file input it holds.
 (x, y, lookAroundFor, probe) => {
-  const element = document.elementFromPoint(x * innerWidth, y * innerHeight);
+  const element = fields.at(x, y);
   if (!element) {
     return { action: '_isInput', value: false, probe };
   }
 
   const isFile = (node) => node.localName === 'input' && node.type === 'file';
   const isSubmit = (node) => (node.localName === 'button' || node.localName === 'input') && node.type === 'submit' && node.form;
-  // A box with several buttons in it says nothing of which of them its file input belongs to.
-  const buttons = 'button, a[href], input[type=button], input[type=submit], input[type=reset], input[type=image]';
-  const findAround = (test, levelsUp, alone = false) => {
-    for (let scope = target, level = 0; scope && level <= levelsUp; scope = scope.parentElement, level++) {
-      if (alone && scope.querySelectorAll(buttons).length > 1) {
-        return null;
+  // A file input belongs to the button nearest to it, unless several share that place, which says nothing of which it is; a
+  // form's submit button never stands for it, but a plain button beside that still does.
+  const buttons = 'button, a, [role=button], input[type=button], input[type=submit], input[type=reset], input[type=image]';
+  const belongsHere = (file, scope) => {
+    for (let box = file.parentElement; box && scope.contains(box); box = box.parentElement) {
+      const near = [...box.querySelectorAll(buttons)];
+      if (near.length > 0) {
+        const others = near.filter((button) => !isSubmit(button));
+        return others.length === 1 && target.contains(others[0]);
       }
-      const found = [...scope.querySelectorAll('input,textarea')].find(test);
+    }
+    return true;
+  };
+  const fileAround = () => {
+    for (let scope = target, level = 0; scope && level <= 2; scope = scope.parentElement, level++) {
+      const found = [...scope.querySelectorAll('input')].find(isFile);
       if (found) {
-        return found;
+        return belongsHere(found, scope) ? found : null;
       }
     }
     return null;
@@ -30,18 +38,19 @@
   const { target, isControl } = fields.controlOf(element);
 
   let file = isFile(target) ? target : null;
-  let isText = !file && (fields.isTextField(target) || target.isContentEditable);
+  let isText = !file && fields.isEditable(target);
   if (!file && !isText) {
-    const mayStandForFile = !isSubmit(target) && (!isControl || ['button', 'a'].includes(target.localName) || target.type === 'button');
+    const mayStandForFile = !isSubmit(target)
+      && (!isControl || ['button', 'a'].includes(target.localName) || target.type === 'button' || target.getAttribute('role') === 'button');
     if (lookAroundFor === 'file' && mayStandForFile) {
-      file = findAround(isFile, 2, true);
+      file = fileAround();
     } else if (lookAroundFor === 'text' && !isControl) {
-      isText = findAround(fields.isTextField, 1) !== null;
+      isText = (fields.fieldIn(target) ?? fields.fieldIn(target.parentElement)) !== null;
     }
   }
 
   if (!file && !isText && document.activeElement !== document.body) {
-    document.activeElement?.blur();
+    fields.focused()?.blur();
   }
   return { action: '_isInput', value: isText, fileInput: file !== null, fileAccept: file ? file.accept || '*/*' : '', probe };
 };

@@ -1,4 +1,5 @@
 using TavoGlass.Platform.Web;
+using TavoGlass.Pointing.Clicks;
 using TavoGlass.WebView;
 
 namespace TavoGlass.UI.Keyboard;
@@ -9,10 +10,11 @@ namespace TavoGlass.UI.Keyboard;
 /// </summary>
 internal sealed class FocusedField(Component owner, IWebView view)
 {
-    private static readonly PageScript Edit = new("UI/Keyboard/edit-field.js");
-    private static readonly PageScript EnterHint = new("UI/Keyboard/enter-hint.js");
-    private static readonly PageScript Enter = new("UI/Keyboard/press-enter.js");
-    private static readonly PageScript InputMode = new("UI/Keyboard/input-mode.js");
+    // Web components keep their fields in shadow roots, which the document's own focused element does not reach into.
+    private static readonly PageScript Edit = new("UI/Keyboard/edit-field.js", ClickRoads.FieldRules);
+    private static readonly PageScript EnterHint = new("UI/Keyboard/enter-hint.js", ClickRoads.FieldRules);
+    private static readonly PageScript Enter = new("UI/Keyboard/press-enter.js", ClickRoads.FieldRules);
+    private static readonly PageScript InputMode = new("UI/Keyboard/input-mode.js", ClickRoads.FieldRules);
 
     public void Append(string text) => RunEdit(Edit.Call(0, text, "insertText"));
 
@@ -26,12 +28,21 @@ internal sealed class FocusedField(Component owner, IWebView view)
     public void SetInputMode(bool fullWidth) =>
         PageReply.Await(owner, view.EvaluateInFocusedFrameAsync(InputMode.Call(fullWidth ? "text" : "latin")));
 
-    /// <summary>A value of the enterkeyhint attribute; "null" when the focused element takes no text.</summary>
-    public Task<string> ReadEnterHintAsync() => view.EvaluateInFocusedFrameAsync(EnterHint.Call());
+    /// <summary>What Enter does in the focused element, as <see cref="EnterMeaning.Parse"/> reads it.</summary>
+    public Task<string> ReadEnterAsync() => view.EvaluateInFocusedFrameAsync(EnterHint.Call());
 
     // The system's keyboard may be open on the same field, and hears of the edit by the page's "_inputValue".
     private void RunEdit(string script) =>
         PageReply.Await(owner, view.EvaluateInFocusedFrameAsync(script), "_inputValue", static answer => Dispatch(answer));
 
     private static void Dispatch(string message) => WebViewMessageHandler.Instance?.HandleWebViewMessage(message);
+}
+
+/// <param name="Hint">A value of the enterkeyhint attribute.</param>
+/// <param name="BreaksLine">Enter starts a new line, as in a text area, and the typing goes on.</param>
+internal readonly record struct EnterMeaning(string? Hint, bool BreaksLine)
+{
+    /// <summary>Null when the focused element takes no text, and for an answer that makes no sense.</summary>
+    public static EnterMeaning? Parse(string answer) =>
+        PageJson.ParseObject(answer) is { } meaning ? new EnterMeaning(meaning.Text("hint"), meaning.Bool("breaksLine")) : null;
 }

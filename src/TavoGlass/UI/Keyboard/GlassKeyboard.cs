@@ -12,9 +12,6 @@ namespace TavoGlass.UI.Keyboard;
 /// </summary>
 public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
 {
-    // What the Enter query answers when the focused element takes no text.
-    private const string NoField = "null";
-
     private readonly RomajiConverter _romaji = new();
     private readonly KeyTiming _timing = new();
     private IWebView? webView;
@@ -25,6 +22,7 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
     private FocusedInput _focus = FocusedInput.None;
     private EnterKeyFace _enter = EnterKeyFace.For(null);
     private Routine? _enterQuery;
+    private bool _enterBreaksLine;
     private bool isFullWidth;
     private bool isVisible;
 
@@ -183,9 +181,9 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
         var takesText = _focus == FocusedInput.Frame;
         try
         {
-            var hint = await Wait.For(_field!.ReadEnterHintAsync());
-            takesText = hint != NoField;
-            _enter = EnterKeyFace.For(hint);
+            var meaning = EnterMeaning.Parse(await Wait.For(_field!.ReadEnterAsync()));
+            takesText = meaning is not null;
+            (_enter, _enterBreaksLine) = (EnterKeyFace.For(meaning?.Hint), meaning is { BreaksLine: true });
             RebuildKeys();
         }
         catch (Exception error) when (!Wait.Token.IsCancellationRequested)
@@ -254,6 +252,11 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
     {
         FlushRomajiBuffer();
         _field?.PressEnter();
+        if (_enterBreaksLine)
+        {
+            return;
+        }
+
         Hide();
 
         // A key click opens the system keyboard on the same field. Left open, it would take the next key press for its own Enter

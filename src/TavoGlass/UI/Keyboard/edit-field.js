@@ -1,8 +1,12 @@
 // Replaces the last `erase` characters of the focused field by `text`, through the prototype's setter so that frameworks see a
-// user's edit. Anything else that has the focus gets the editing command `command`, when there is one.
+// user's edit. Anything else that has the focus gets the editing command `command`, when there is one. A read-only field keeps
+// its value.
 (erase, text, command) => {
-  const element = document.activeElement;
+  const element = fields.focused();
   const kind = [HTMLInputElement, HTMLTextAreaElement].find((type) => element instanceof type);
+  if (kind && !element.matches(':read-write')) {
+    return null;
+  }
 
   // A number field empties itself when it is given an unfinished number such as "1." or "-".
   if (!kind || element.type === 'number') {
@@ -21,6 +25,19 @@
   if (value === '' && element.value === '') {
     return null;
   }
+
+  // A browser commits a user's edit with a "change" when the field loses the focus, and our Enter does when it is pressed.
+  if (!element._tavoCommit) {
+    element._tavoCommit = { since: null };
+    element.addEventListener('change', () => element._tavoCommit.since = null, true);
+    element.addEventListener('blur', () => {
+      if (element._tavoCommit.since !== null && element._tavoCommit.since !== element.value) {
+        element.dispatchEvent(new Event('change', { bubbles: true }));
+      }
+      element._tavoCommit.since = null;
+    });
+  }
+  element._tavoCommit.since ??= element.value;
 
   const setValue = Object.getOwnPropertyDescriptor(kind.prototype, 'value')?.set;
   if (setValue) {

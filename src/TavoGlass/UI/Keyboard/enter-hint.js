@@ -1,13 +1,16 @@
-// What Enter means in the focused element, as a value of the enterkeyhint attribute; null when that element takes no text, as a
-// tick box or a button inside an embedded frame would.
+// What Enter means in the focused element, as a value of the enterkeyhint attribute, and whether it breaks the line there instead;
+// null when that element takes no text, as a tick box or a button inside an embedded frame would.
 () => {
-  const element = document.activeElement;
+  const element = fields.focused();
   if (!element) {
-    return 'done';
+    return { hint: 'done', breaksLine: false };
   }
   if (!element.matches(':read-write')) {
     return null;
   }
+  const breaksLine = element.localName === 'textarea';
   const byType = new Map([['search', 'search'], ['url', 'go'], ['email', 'go'], ['password', 'next']]);
-  return element.getAttribute('enterkeyhint') || byType.get(element.type?.toLowerCase()) || (element.form ? 'go' : 'return');
+  const hint = element.getAttribute('enterkeyhint') || byType.get(element.type?.toLowerCase())
+    || (element.form && !breaksLine ? 'go' : 'return');
+  return { hint, breaksLine };
 };

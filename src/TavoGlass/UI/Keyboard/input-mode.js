@@ -1,2 +1,2 @@
 // Tells the focused element which input mode the keyboard types in.
-(mode) => document.activeElement?.setAttribute('inputmode', mode);
+(mode) => fields.focused()?.setAttribute('inputmode', mode);

@@ -11,6 +11,9 @@ public static class GlassKeys
 
     private static readonly Color ActionKey = new(0.2f, 0.47f, 0.96f);
 
+    // A function key as it shows, its grey tinted by its button.
+    private static readonly Color FunctionKey = new(0.67f, 0.69f, 0.72f);
+
     private const int ViewWidth = 1280;
     private const int ViewHeight = 720;
     private const int Height = ViewHeight * 2 / 5;
@@ -40,6 +43,13 @@ public static class GlassKeys
 
         // Beside the label, whose letters are white.
         program.UntilPixel(x - 70, y, ActionKey);
+    }
+
+    /// <summary>Waits for a plain Enter key, where it was one that sends: the keys laid out anew for a field whose Enter sends nothing.</summary>
+    public static void UntilEnterReturns(RunningProgram program)
+    {
+        var (x, y) = CentreOf("ENTER");
+        program.UntilPixel(x - 70, y, FunctionKey);
     }
 
     /// <summary>One key after the other, slower than the keyboard's cool-down; then the pointer leaves the window.</summary>
