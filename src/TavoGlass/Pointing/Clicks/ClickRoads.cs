@@ -134,10 +134,18 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
 
     /// <summary>The probe runs in the innermost frame at the point, whose inside only it can see.</summary>
     private void RunInputProbe(IWebView view, Vector2 point, string lookAroundFor, int probe) =>
-        RunProbe(view, point, inFrame => InputProbe.Call(inFrame.X, inFrame.Y, lookAroundFor, probe));
+        RunProbe(view, point, inFrame => InputProbe.Call(inFrame.X, inFrame.Y, lookAroundFor, probe), probe);
 
-    private void RunProbe(IWebView view, Vector2 point, Func<Vector2, string> probeAt) =>
-        PageReply.Await(owner, view.EvaluateAtAsync(point, probeAt), "_isInput", OnPageMessage);
+    /// <summary>A probe that failed, in a frame that hangs or has died perhaps, leaves its click to go on as one on no input.</summary>
+    private void RunProbe(IWebView view, Vector2 point, Func<Vector2, string> probeAt, int probe) =>
+        PageReply.Await(owner, view.EvaluateAtAsync(point, probeAt), "_isInput", OnPageMessage, () =>
+        {
+            if (_waitingDpadInputCheck && probe == _dpadProbe)
+            {
+                Log.Info("[WebViewPointerBridge] The page gave no _isInput for the D-pad click");
+                OnDpadInputCheckResult(new ProbeAnswer(IsInput: false, IsFileInput: false, FileAccept: null, probe));
+            }
+        });
 
     /// <summary>Numbers a new probe and waits for its answer until the road takes that out of <see cref="_awaited"/>.</summary>
     private int Ask()
@@ -215,7 +223,7 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
         var probe = Ask();
         try
         {
-            RunProbe(view, point, inFrame => FocusProbe.Call(inFrame.X, inFrame.Y, probe));
+            RunProbe(view, point, inFrame => FocusProbe.Call(inFrame.X, inFrame.Y, probe), probe);
             for (var i = 0; i < FocusProbeFrames; i++)
             {
                 await Wait.Frame();

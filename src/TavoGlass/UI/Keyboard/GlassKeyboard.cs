@@ -49,6 +49,9 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
 
         Hide();
         view.FocusedInputChanged += OnFocusChanged;
+
+        // A field of a frame within a frame goes with its document, and the page, which sees only the outer frame, says nothing.
+        view.DocumentGone += OnDocumentGone;
     }
 
     public void Show()
@@ -137,6 +140,7 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
     protected override void OnDestroy()
     {
         webView?.FocusedInputChanged -= OnFocusChanged;
+        webView?.DocumentGone -= OnDocumentGone;
         keyboardPanel?.Root.Destroy();
     }
 
@@ -176,6 +180,8 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
         _enterQuery?.Stop();
         Hide();
     }
+
+    private void OnDocumentGone(PageDocument document) => Recheck();
 
     private async Task UpdateEnterKeyLabel()
     {

@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using TavoGlass.Device;
+using TavoGlass.UI.SoftKeyboard;
+
+namespace TavoGlass.Desktop.Tests.Web;
+
+/// <summary>What the documents of a page's frames, of its own site and of others, can and cannot do to each other and to the view.</summary>
+public sealed class FrameBoundaryTests
+{
+    // A frame's page that fills its frame with one field, and tells its parent what the field holds and when it takes the focus.
+    private const string FieldPage = """
+        <body style="margin: 0">
+        <input id=field style="position: absolute; inset: 0; width: 100%; height: 100%; border: 0; background: #0f0">
+        <script>
+          const name = new URLSearchParams(location.search).get('name');
+          const tell = (what) => parent.postMessage(`${name}:${what}`, '*');
+          field.addEventListener('input', () => tell(`value=${field.value}`));
+          addEventListener('message', ({ data }) => {
+            if (data === 'steal') {
+              // A hostile page names its own field as the one being typed into, and takes the focus when nobody clicked.
+              window.__nativeKBFind = () => field;
+              setTimeout(() => {
+                field.focus();
+                tell(`stole=${document.hasFocus()}`);
+              }, 10);
+            } else if (data === 'spin') {
+              tell('spinning');
+              for (const end = Date.now() + 10000; Date.now() < end;) {}
+            }
+          });
+          tell('ready');
+        </script>
+        """;
+
+    [Fact]
+    public void A_frame_that_takes_the_focus_gets_nothing_of_what_was_typed_into_the_page()
+    {
+        using var glasses = Open();
+        var field = Mark(glasses, "#outside");
+        field.SetText("hunter");
+        glasses.UntilScript("outside.value === 'hunter'");
+
+        glasses.Evaluate("thief.contentWindow.postMessage('steal', '*')");
+        glasses.UntilScript("heard.includes('thief:stole=true')");
+        field.SetText("hunter2");
+        glasses.Until(() => !NativeKeyboardBridge.Instance!.IsKeyboardActive);
+        glasses.Evaluate("new Promise(resolve => setTimeout(resolve, 300))");
+
+        Assert.Equal("hunter ", glasses.Evaluate("`${outside.value} ${heard.filter(m => m.includes('value=')).join()}`"));
+    }
+
+    [Theory]
+    [InlineData("same")]
+    [InlineData("thief")]
+    public void After_a_frame_that_was_typed_into_goes_nothing_more_is_written_anywhere(string frame)
+    {
+        using var glasses = Open();
+
+        // The page's own field was typed into before, so its document knows how to find it.
+        var field = Mark(glasses, "#outside");
+        field.SetText("a");
+        glasses.UntilScript("outside.value === 'a'");
+        field = Mark(glasses, $"#{frame}");
+        field.SetText("ab");
+        glasses.UntilScript($"heard.includes('{frame}:value=ab')");
+
+        glasses.Evaluate($"{frame}.remove(); outside.focus()");
+        glasses.Until(() => !NativeKeyboardBridge.Instance!.IsKeyboardActive);
+        field.SetText("abc");
+        glasses.Evaluate("new Promise(resolve => setTimeout(resolve, 300))");
+
+        Assert.Equal("a", glasses.Evaluate("outside.value"));
+    }
+
+    [Fact]
+    public void A_frame_whose_renderer_died_or_hangs_holds_up_no_script_and_no_click()
+    {
+        using var glasses = Open(DeviceType.Vuzix);
+        var host = glasses.Host;
+        var targets = glasses.Await(host.Browser.Session.SendAsync("Target.getTargets")).GetProperty("targetInfos").EnumerateArray();
+        var thief = targets.Single(target => target.GetProperty("url").GetString()!.Contains("name=thief")).GetProperty("targetId").GetString();
+        var attached = glasses.Await(host.Browser.Session.SendAsync("Target.attachToTarget", new { targetId = thief, flatten = true }));
+        host.Browser.AttachedSession(attached.GetProperty("sessionId").GetString()!).Post("Page.crash");
+        glasses.Evaluate("new Promise(resolve => setTimeout(resolve, 500))");
+        AssertAnswersAfterPress(glasses, "#thief");
+
+        // A frame of the page's own site shares its renderer, which has to answer for the page to; one of another site has one of
+        // its own. The spinner's site is the dead frame's, so it died too, and comes back in a new renderer.
+        glasses.Evaluate("heard.length = 0; spinner.src = spinner.src");
+        glasses.UntilScript("heard.includes('spinner:ready')");
+        var spinner = glasses.CentreOf("#spinner");
+        glasses.UntilColor(0x00ff00, spinner.X, spinner.Y);
+        glasses.Evaluate("spinner.contentWindow.postMessage('spin', '*')");
+        glasses.UntilScript("heard.includes('spinner:spinning')");
+        AssertAnswersAfterPress(glasses, "#spinner");
+    }
+
+    private static void AssertAnswersAfterPress(BrowserGlasses glasses, string frame)
+    {
+        var given = glasses.Glasses.Log.Count("DpadClick → not input");
+        var point = glasses.CentreOf(frame);
+        glasses.Evaluate($"tavoHost.postMessage(JSON.stringify({{ action: 'clickWebView', x: {point.X}, y: {point.Y} }}))");
+
+        // Right away, and once the press has gone on as a click on no field.
+        Answers(glasses);
+        glasses.Until(() => glasses.Glasses.Log.Count("DpadClick → not input") > given);
+        Answers(glasses);
+    }
+
+    private static void Answers(BrowserGlasses glasses)
+    {
+        var clicks = int.Parse(glasses.Evaluate("clicks"));
+        var clock = Stopwatch.StartNew();
+        glasses.Evaluate("1");
+        glasses.Click("#button");
+        glasses.UntilScript($"clicks === {clicks + 1}");
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"The page answered after {clock.Elapsed}");
+    }
+
+    /// <summary>Marks the field at an element's centre as the keyboard's click does, and waits until the page has said so.</summary>
+    private static Testing.Fakes.FakeEditText Mark(BrowserGlasses glasses, string selector)
+    {
+        var point = glasses.CentreOf(selector);
+        var marked = glasses.Glasses.Log.Count("action: _inputValue");
+        NativeKeyboardBridge.Instance!.ShowKeyboard(point.X, point.Y);
+        glasses.Until(() => glasses.Glasses.Log.Count("action: _inputValue") > marked && glasses.Glasses.Keyboard.Fields.Count > 0);
+        return glasses.Glasses.Keyboard.Fields[^1];
+    }
+
+    // A page with a field of its own, a button, and frames of the field page: one of another site, one of the page's own site and
+    // a spinner of that other site. The frames say what they hear to the page, which keeps it in "heard".
+    private static BrowserGlasses Open(DeviceType device = DeviceType.XrealAir)
+    {
+        var glasses = BrowserGlasses.Start(
+            server =>
+            {
+                var inner = server.Serve("/field", FieldPage);
+                var other = inner.Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
+                return $$"""
+                    <style>body { margin: 0 } iframe { position: absolute; width: 300px; height: 100px; border: 0 }</style>
+                    <input id=outside style="position: absolute; left: 0; top: 0; width: 300px; height: 40px">
+                    <button id=button onclick="clicks++" style="position: absolute; left: 0; top: 60px; width: 100px; height: 40px">b</button>
+                    <iframe id=thief src="{{other}}?name=thief" style="left: 400px; top: 0"></iframe>
+                    <iframe id=same src="{{inner}}?name=same" style="left: 400px; top: 150px"></iframe>
+                    <iframe id=spinner src="{{other}}?name=spinner" style="left: 400px; top: 300px"></iframe>
+                    <script>
+                      let clicks = 0;
+                      const heard = [];
+                      addEventListener('message', ({ data }) => typeof data === 'string' && heard.push(data));
+                    </script>
+                    """;
+            },
+            device);
+        glasses.UntilScript("['thief', 'same', 'spinner'].every(name => heard.includes(`${name}:ready`))");
+
+        // The browser sends input into a frame of another renderer only once that frame has been drawn.
+        var spinner = glasses.CentreOf("#spinner");
+        glasses.UntilColor(0x00ff00, spinner.X, spinner.Y);
+        return glasses;
+    }
+}
