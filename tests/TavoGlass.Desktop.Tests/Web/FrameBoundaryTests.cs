@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using TavoGlass.Desktop.Web;
 using TavoGlass.Device;
 using TavoGlass.UI.SoftKeyboard;
 
@@ -93,6 +94,35 @@ public sealed class FrameBoundaryTests
         glasses.Evaluate("spinner.contentWindow.postMessage('spin', '*')");
         glasses.UntilScript("heard.includes('spinner:spinning')");
         AssertAnswersAfterPress(glasses, "#spinner");
+    }
+
+    [Fact]
+    public void Frames_of_another_site_that_come_and_go_leave_nothing_behind_on_the_pages_session()
+    {
+        using var page = TestPage.Blank();
+        var frame = page.Server.Serve("/frame", "<script>parent.postMessage('loaded', '*')</script>").Replace("127.0.0.1", "localhost");
+        page.Load(page.Server.Serve("/", $$"""
+            <script>
+              const cycle = () => new Promise(resolve => {
+                const frame = document.createElement('iframe');
+                onmessage = () => {
+                  frame.remove();
+                  resolve();
+                };
+                frame.src = '{{frame}}';
+                document.body.append(frame);
+              });
+            </script>
+            """));
+        var session = ((ChromiumWebView)page.View).Session;
+        page.Evaluate("cycle()");
+        page.Evaluate("new Promise(resolve => setTimeout(resolve, 300))");
+        var before = session.HeldCount;
+
+        page.Evaluate("(async () => { for (let i = 0; i < 200; i++) await cycle(); })()");
+        page.Evaluate("new Promise(resolve => setTimeout(resolve, 300))");
+
+        Assert.Equal(before, session.HeldCount);
     }
 
     private static void AssertAnswersAfterPress(BrowserGlasses glasses, string frame)
