@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using TavoGlass.Desktop.Web;
 using TavoGlass.Device;
+using TavoGlass.Pointing;
 using TavoGlass.UI.SoftKeyboard;
 
 namespace TavoGlass.Desktop.Tests.Web;
@@ -15,6 +16,10 @@ public sealed class FrameBoundaryTests
         <script>
           const name = new URLSearchParams(location.search).get('name');
           const tell = (what) => parent.postMessage(`${name}:${what}`, '*');
+          if (name === 'files') {
+            field.outerHTML = '<input id=field type=file accept="image/*" style="position: absolute; inset: 0; width: 100%; height: 100%">';
+            document.getElementById('field').addEventListener('change', (event) => tell(`file=${event.target.files[0]?.name}`));
+          }
           field.addEventListener('input', () => tell(`value=${field.value}`));
           addEventListener('message', ({ data }) => {
             if (data === 'steal') {
@@ -96,6 +101,32 @@ public sealed class FrameBoundaryTests
         AssertAnswersAfterPress(glasses, "#spinner");
     }
 
+    [Theory]
+    [InlineData(DeviceType.XrealAir)]
+    [InlineData(DeviceType.Vuzix)]
+    public void A_file_picked_for_a_frames_input_goes_into_that_input(DeviceType device)
+    {
+        using var glasses = Open(device);
+        var point = glasses.CentreOf("#files");
+        if (device == DeviceType.XrealAir)
+        {
+            WebViewPointerBridge.Instance!.ClickAtPoint(point, WebViewPointerBridge.GazeTarget.Main);
+        }
+        else
+        {
+            glasses.Evaluate($"tavoHost.postMessage(JSON.stringify({{ action: 'clickWebView', x: {point.X}, y: {point.Y} }}))");
+        }
+
+        glasses.Until(() => glasses.Glasses.Picker.Launches is ["image/*"]);
+        glasses.Glasses.Picker.Listener.OnFilePickedPath(typeof(FrameBoundaryTests).Assembly.Location);
+        glasses.UntilScript("heard.some(m => m.startsWith('files:file='))");
+        glasses.Glasses.Advance(6.1);
+        glasses.Evaluate("new Promise(resolve => setTimeout(resolve, 300))");
+
+        var name = Path.GetFileName(typeof(FrameBoundaryTests).Assembly.Location);
+        Assert.Equal($"0 files:file={name}", glasses.Evaluate("`${own.files.length} ${heard.filter(m => m.includes('file=')).join()}`"));
+    }
+
     [Fact]
     public void Frames_of_another_site_that_come_and_go_leave_nothing_behind_on_the_pages_session()
     {
@@ -173,6 +204,8 @@ public sealed class FrameBoundaryTests
                     <iframe id=thief src="{{other}}?name=thief" style="left: 400px; top: 0"></iframe>
                     <iframe id=same src="{{inner}}?name=same" style="left: 400px; top: 150px"></iframe>
                     <iframe id=spinner src="{{other}}?name=spinner" style="left: 400px; top: 300px"></iframe>
+                    <iframe id=files src="{{other}}?name=files" style="left: 400px; top: 450px"></iframe>
+                    <input id=own type=file accept="image/*" style="position: absolute; left: 0; top: 450px">
                     <script>
                       let clicks = 0;
                       const heard = [];
@@ -181,7 +214,7 @@ public sealed class FrameBoundaryTests
                     """;
             },
             device);
-        glasses.UntilScript("['thief', 'same', 'spinner'].every(name => heard.includes(`${name}:ready`))");
+        glasses.UntilScript("['thief', 'same', 'spinner', 'files'].every(name => heard.includes(`${name}:ready`))");
 
         // The browser sends input into a frame of another renderer only once that frame has been drawn.
         var spinner = glasses.CentreOf("#spinner");
