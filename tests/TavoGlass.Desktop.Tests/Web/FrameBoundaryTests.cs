@@ -128,6 +128,26 @@ public sealed class FrameBoundaryTests
     }
 
     [Fact]
+    public void After_the_page_is_zoomed_a_click_on_a_frames_field_opens_the_keyboard_for_it()
+    {
+        using var glasses = Open();
+
+        // As the page's zoom does: twice the size, about the frame's centre, so that most of the frame is still in sight.
+        glasses.Evaluate("Object.assign(document.documentElement.style, { transformOrigin: '43% 6.9%', transform: 'scale(2)' })");
+        var drawn = System.Text.Json.JsonSerializer.Deserialize<float[]>(glasses.Evaluate("""
+            (box => [(box.left + 0.75 * box.width) / innerWidth, (box.top + 0.75 * box.height) / innerHeight])(thief.getBoundingClientRect())
+            """))!;
+        var opened = glasses.Glasses.Log.Count("Click hit an input");
+        WebViewPointerBridge.Instance!.ClickAtPoint(new Vector2(drawn[0], drawn[1]), WebViewPointerBridge.GazeTarget.Main);
+        glasses.Until(() => glasses.Glasses.Log.Count("Click hit an input") > opened && glasses.Glasses.Keyboard.Fields.Count > 0);
+        glasses.Until(() => glasses.Glasses.Log.Has("action: _inputValue"));
+        glasses.Glasses.Keyboard.Fields[^1].SetText("zoomed");
+
+        glasses.UntilScript("heard.includes('thief:value=zoomed')");
+        Assert.Equal("", glasses.Evaluate("outside.value"));
+    }
+
+    [Fact]
     public void Frames_of_another_site_that_come_and_go_leave_nothing_behind_on_the_pages_session()
     {
         using var page = TestPage.Blank();
