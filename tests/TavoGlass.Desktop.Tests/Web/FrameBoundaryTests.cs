@@ -2,6 +2,7 @@ using System.Diagnostics;
 using TavoGlass.Desktop.Web;
 using TavoGlass.Device;
 using TavoGlass.Pointing;
+using TavoGlass.UI.Keyboard;
 using TavoGlass.UI.SoftKeyboard;
 
 namespace TavoGlass.Desktop.Tests.Web;
@@ -148,6 +149,22 @@ public sealed class FrameBoundaryTests
     }
 
     [Fact]
+    public void A_nested_frame_that_goes_while_its_field_is_typed_into_takes_the_glass_keyboard_with_it()
+    {
+        using var glasses = Open(DeviceType.Vuzix);
+        var point = glasses.CentreOf("#outer");
+        glasses.UntilColor(0x00ff00, point.X, point.Y);
+        glasses.Evaluate($"tavoHost.postMessage(JSON.stringify({{ action: 'clickWebView', x: {point.X}, y: {point.Y} }}))");
+        glasses.Until(() => GlassKeyboard.Instance!.IsVisible);
+        GlassKeyboard.Instance!.OnKeyPressed("e");
+        glasses.UntilScript("heard.includes('nested:value=e')");
+
+        glasses.Evaluate("outer.contentWindow.postMessage('drop', '*')");
+
+        glasses.Until(() => !GlassKeyboard.Instance.IsVisible);
+    }
+
+    [Fact]
     public void Frames_of_another_site_that_come_and_go_leave_nothing_behind_on_the_pages_session()
     {
         using var page = TestPage.Blank();
@@ -216,6 +233,13 @@ public sealed class FrameBoundaryTests
             server =>
             {
                 var inner = server.Serve("/field", FieldPage);
+
+                // A frame of another site that holds a frame of the page's own, and lets it go when asked.
+                var outer = server.Serve("/outer", $$"""
+                    <body style="margin: 0">
+                    <iframe id=nested src="{{inner}}?name=nested" style="border: 0; width: 100%; height: 100%"></iframe>
+                    <script>addEventListener('message', ({ data }) => data === 'drop' ? nested.remove() : parent.postMessage(data, '*'));</script>
+                    """).Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
                 var other = inner.Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
                 return $$"""
                     <style>body { margin: 0 } iframe { position: absolute; width: 300px; height: 100px; border: 0 }</style>
@@ -225,6 +249,7 @@ public sealed class FrameBoundaryTests
                     <iframe id=same src="{{inner}}?name=same" style="left: 400px; top: 150px"></iframe>
                     <iframe id=spinner src="{{other}}?name=spinner" style="left: 400px; top: 300px"></iframe>
                     <iframe id=files src="{{other}}?name=files" style="left: 400px; top: 450px"></iframe>
+                    <iframe id=outer src="{{outer}}" style="left: 800px; top: 450px"></iframe>
                     <input id=own type=file accept="image/*" style="position: absolute; left: 0; top: 450px">
                     <script>
                       let clicks = 0;
@@ -234,7 +259,7 @@ public sealed class FrameBoundaryTests
                     """;
             },
             device);
-        glasses.UntilScript("['thief', 'same', 'spinner', 'files'].every(name => heard.includes(`${name}:ready`))");
+        glasses.UntilScript("['thief', 'same', 'spinner', 'files', 'nested'].every(name => heard.includes(`${name}:ready`))");
 
         // The browser sends input into a frame of another renderer only once that frame has been drawn.
         var spinner = glasses.CentreOf("#spinner");
