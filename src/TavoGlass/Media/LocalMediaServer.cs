@@ -87,7 +87,7 @@ public sealed class LocalMediaServer : SingleInstance<LocalMediaServer>
             if (!_page.Sent(request.Header("Origin")))
             {
                 Log.Warning("[LocalMediaServer] 403: an upload that the page did not send");
-                return new HttpAnswer(403);
+                return new HttpAnswer(403, HttpAnswer.AnyOrigin);
             }
 
             return await _uploads.HandleUpload(uploaded, connection.CopyBodyAsync);

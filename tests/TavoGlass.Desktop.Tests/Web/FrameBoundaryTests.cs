@@ -23,7 +23,9 @@ public sealed class FrameBoundaryTests
           }
           field.addEventListener('input', () => tell(`value=${field.value}`));
           addEventListener('message', ({ data }) => {
-            if (data === 'steal') {
+            if (data?.upload) {
+              fetch(data.upload, { method: 'POST', body: 'planted' }).then(answer => tell(`upload=${answer.status}`), () => tell('upload=failed'));
+            } else if (data === 'steal') {
               // A hostile page names its own field as the one being typed into, and takes the focus when nobody clicked.
               window.__nativeKBFind = () => field;
               setTimeout(() => {
@@ -162,6 +164,20 @@ public sealed class FrameBoundaryTests
         glasses.Evaluate("outer.contentWindow.postMessage('drop', '*')");
 
         glasses.Until(() => !GlassKeyboard.Instance.IsVisible);
+    }
+
+    [Fact]
+    public void Only_the_page_itself_can_put_a_file_into_the_downloads()
+    {
+        using var glasses = Open();
+        glasses.Evaluate("thief.contentWindow.postMessage({ upload: `${__tavoServerUrl}/upload/planted.txt` }, '*')");
+        glasses.UntilScript("heard.some(m => m.startsWith('thief:upload='))");
+        var own = glasses.Evaluate("fetch(`${__tavoServerUrl}/upload/own.txt`, { method: 'POST', body: 'mine' }).then(answer => answer.status)");
+        glasses.Until(() => glasses.Glasses.Downloads.Files.Count > 0);
+        glasses.Glasses.Advance(0.5);
+
+        Assert.Equal(("200", "thief:upload=403"), (own, glasses.Evaluate("heard.find(m => m.startsWith('thief:upload='))")));
+        Assert.Equal(["own.txt"], glasses.Glasses.Downloads.Files.Select(file => file.Entry.DisplayName));
     }
 
     [Fact]
