@@ -32,17 +32,26 @@ public sealed class FrameRuns : IDisposable
               // A frame of another site may be laid out only after its first script has run, so its parent asks again.
               field.addEventListener('input', report);
               addEventListener('message', ({ data }) => data === 'where' && report());
+
+              // A hostile page names its own field as the one being typed into, and takes the focus when nobody clicked.
+              addEventListener('message', ({ data }) => data === 'steal' && setTimeout(() => {
+                window.__nativeKBFind = () => field;
+                field.focus();
+                parent.postMessage({ stole: name }, '*');
+              }, 10));
               report();
             </script>
             """);
         var other = _server.Origin.Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
         _url = _server.Serve("/", $$"""
             <style>body { margin: 0 } iframe { width: 500px; height: 150px; margin: 40px 30px; border: 5px solid; padding: 7px }</style>
-            <input id=outside><br><iframe id=same src="/inner?name=same"></iframe><br>
+            <input id=outside type=password><br><iframe id=same src="/inner?name=same"></iframe><br>
             <iframe id=other src="{{other}}/inner?name=other"></iframe>
             <script>
               const seen = {}, centres = {}, submitted = {};
+              let stolen = null;
               addEventListener('message', ({ data }) => {
+                stolen = data?.stole ?? stolen;
                 if (data?.field) {
                   seen[data.field] = data.value;
                   centres[data.field] = data.centre;
@@ -123,6 +132,32 @@ public sealed class FrameRuns : IDisposable
         }
 
         Assert.Equal("", page.Evaluate("outside.value"));
+    }
+
+    [Fact]
+    public void A_frame_that_takes_the_focus_by_a_timer_gets_nothing_of_a_password_typed_into_the_page()
+    {
+        using var program = RunningProgram.Start("--url", _url);
+        var (page, wearer) = (program.Page, new MouseWearer(program));
+        wearer.FixPanel();
+        page.Until("ask() && centres.other?.[0] > 0");
+        Eventually.True(() =>
+        {
+            wearer.Tap(page, "#outside");
+            program.UntilLogged("Click hit", program.CountLogged("Click at"));
+            return program.CountLogged("Click hit an input") > 0;
+        });
+        program.UntilLogged("EditText created");
+        program.Screen.Xdo("type", "hunter");
+        page.Until("outside.value === 'hunter'");
+
+        page.Evaluate("other.contentWindow.postMessage('steal', '*')");
+        page.Until("stolen === 'other'");
+        program.UntilLogged("EditText destroyed");
+        program.Screen.Xdo("type", "2");
+        page.Evaluate("new Promise(resolve => setTimeout(resolve, 500))");
+
+        Assert.Equal("hunter ", page.Evaluate("`${outside.value} ${seen.other}`"));
     }
 
     private static Vector2 CentreOf(RemotePage page, string frame)
