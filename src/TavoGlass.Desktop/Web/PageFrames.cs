@@ -88,7 +88,11 @@ internal sealed class PageFrames
         {
             // The queue goes on once the script has run, since its promise may be waiting for the very next command.
             var passed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            result = RunAsync(find, passed).WaitAsync(Deadline);
+            var running = RunAsync(find, passed);
+
+            // A call that is given up may still fail later, when nobody waits for it any more.
+            _ = running.ContinueWith(static failed => failed.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+            result = running.WaitAsync(Deadline);
             return Task.WhenAny(passed.Task, result, Task.Delay(Hold));
         });
         await command.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
@@ -114,7 +118,9 @@ internal sealed class PageFrames
         {
             var (frame, script) = await find();
             var result = frame.EvaluateAsync(script);
-            await frame.PassAsync();
+
+            // When this fails, so does the script, which tells why.
+            await frame.PassAsync().ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             passed.TrySetResult();
             return new DocumentAnswer(await result, new PageDocument(frame.UniqueId ?? ""));
         }

@@ -32,6 +32,8 @@ public sealed class FrameBoundaryTests
                 field.focus();
                 tell(`stole=${document.hasFocus()}`);
               }, 10);
+            } else if (data === 'ping') {
+              tell('ready');
             } else if (data === 'spin') {
               tell('spinning');
               for (const end = Date.now() + 10000; Date.now() < end;) {}
@@ -96,7 +98,7 @@ public sealed class FrameBoundaryTests
         // A frame of the page's own site shares its renderer, which has to answer for the page to; one of another site has one of
         // its own. The spinner's site is the dead frame's, so it died too, and comes back in a new renderer.
         glasses.Evaluate("heard.length = 0; spinner.src = spinner.src");
-        glasses.UntilScript("heard.includes('spinner:ready')");
+        glasses.UntilScript("ping() && heard.includes('spinner:ready')");
         var spinner = glasses.CentreOf("#spinner");
         glasses.UntilColor(0x00ff00, spinner.X, spinner.Y);
         glasses.Evaluate("spinner.contentWindow.postMessage('spin', '*')");
@@ -254,7 +256,15 @@ public sealed class FrameBoundaryTests
                 var outer = server.Serve("/outer", $$"""
                     <body style="margin: 0">
                     <iframe id=nested src="{{inner}}?name=nested" style="border: 0; width: 100%; height: 100%"></iframe>
-                    <script>addEventListener('message', ({ data }) => data === 'drop' ? nested.remove() : parent.postMessage(data, '*'));</script>
+                    <script>
+                      addEventListener('message', ({ data }) => {
+                        if (data === 'drop' || data === 'ping') {
+                          data === 'drop' ? nested.remove() : nested.contentWindow.postMessage(data, '*');
+                        } else {
+                          parent.postMessage(data, '*');
+                        }
+                      });
+                    </script>
                     """).Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
                 var other = inner.Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
                 return $$"""
@@ -271,11 +281,14 @@ public sealed class FrameBoundaryTests
                       let clicks = 0;
                       const heard = [];
                       addEventListener('message', ({ data }) => typeof data === 'string' && heard.push(data));
+
+                      // A frame under a busy machine may say that it is ready before anybody listens, so it is asked again.
+                      const ping = () => document.querySelectorAll('iframe').forEach(frame => frame.contentWindow?.postMessage('ping', '*')) ?? true;
                     </script>
                     """;
             },
             device);
-        glasses.UntilScript("['thief', 'same', 'spinner', 'files', 'nested'].every(name => heard.includes(`${name}:ready`))");
+        glasses.UntilScript("ping() && ['thief', 'same', 'spinner', 'files', 'nested'].every(name => heard.includes(`${name}:ready`))");
 
         // The browser sends input into a frame of another renderer only once that frame has been drawn.
         var spinner = glasses.CentreOf("#spinner");
