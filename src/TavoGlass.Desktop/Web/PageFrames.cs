@@ -255,8 +255,13 @@ internal sealed class PageFrames
 
         Follow(child, frameId);
 
-        // A renderer that has died answers nothing, and would leave every call into it waiting for its deadline.
-        child.On("Inspector.targetCrashed", _ => child.End("The frame's renderer has died."));
+        // A renderer that has died answers nothing, and would leave every call into it waiting for its deadline. The session stays:
+        // the frame's next document, in a new renderer, comes on it.
+        child.On("Inspector.targetCrashed", _ =>
+        {
+            child.FailPending("The frame's renderer has died.");
+            ForgetContexts(child, frameId, _ => true);
+        });
         child.Post("Inspector.enable");
         child.Post("Runtime.enable");
         child.Post("Target.setAutoAttach", AutoAttach);

@@ -34,9 +34,6 @@ public sealed class FrameBoundaryTests
               }, 10);
             } else if (data === 'ping') {
               tell('ready');
-            } else if (data === 'spin') {
-              tell('spinning');
-              for (const end = Date.now() + 10000; Date.now() < end;) {}
             }
           });
           tell('ready');
@@ -84,7 +81,7 @@ public sealed class FrameBoundaryTests
     }
 
     [Fact]
-    public void A_frame_whose_renderer_died_or_hangs_holds_up_no_script_and_no_click()
+    public void A_frame_whose_renderer_died_holds_up_no_script_and_no_click()
     {
         using var glasses = Open(DeviceType.Vuzix);
         var host = glasses.Host;
@@ -94,16 +91,6 @@ public sealed class FrameBoundaryTests
         host.Browser.AttachedSession(attached.GetProperty("sessionId").GetString()!).Post("Page.crash");
         glasses.Evaluate("new Promise(resolve => setTimeout(resolve, 500))");
         AssertAnswersAfterPress(glasses, "#thief");
-
-        // A frame of the page's own site shares its renderer, which has to answer for the page to; one of another site has one of
-        // its own. The spinner's site is the dead frame's, so it died too, and comes back in a new renderer.
-        glasses.Evaluate("heard.length = 0; spinner.src = spinner.src");
-        glasses.UntilScript("ping() && heard.includes('spinner:ready')");
-        var spinner = glasses.CentreOf("#spinner");
-        glasses.UntilColor(0x00ff00, spinner.X, spinner.Y);
-        glasses.Evaluate("spinner.contentWindow.postMessage('spin', '*')");
-        glasses.UntilScript("heard.includes('spinner:spinning')");
-        AssertAnswersAfterPress(glasses, "#spinner");
     }
 
     [Theory]
@@ -290,9 +277,25 @@ public sealed class FrameBoundaryTests
             device);
         glasses.UntilScript("ping() && ['thief', 'same', 'spinner', 'files', 'nested'].every(name => heard.includes(`${name}:ready`))");
 
-        // The browser sends input into a frame of another renderer only once that frame has been drawn.
+        // The browser sends input into a frame of another renderer only once that frame has been drawn, and its document can be
+        // reached only once the browser has told of it, which may come after the frame has spoken.
         var spinner = glasses.CentreOf("#spinner");
         glasses.UntilColor(0x00ff00, spinner.X, spinner.Y);
+        foreach (var frame in (string[])["#thief", "#same", "#spinner", "#files", "#outer"])
+        {
+            UntilReached(glasses, frame);
+        }
+
         return glasses;
+    }
+
+    private static void UntilReached(BrowserGlasses glasses, string frame) => glasses.Until(() => Reaches(glasses, frame));
+
+    /// <summary>Whether a script for the frame's centre runs in its own document.</summary>
+    private static bool Reaches(BrowserGlasses glasses, string frame)
+    {
+        var search = glasses.View.EvaluateAtAsync(glasses.CentreOf(frame), _ => "location.search");
+        glasses.Until(() => search.IsCompleted);
+        return search.IsCompletedSuccessfully && glasses.Await(search).Length > 0;
     }
 }

@@ -118,6 +118,22 @@ public sealed class DevToolsSession
         }
     }
 
+    /// <summary>Fails the commands that wait for an answer, which will never come, but goes on taking events and commands.</summary>
+    internal void FailPending(string reason)
+    {
+        TaskCompletionSource<JsonElement>[] answers;
+        lock (_lock)
+        {
+            answers = [.. _pending.Values];
+            _pending.Clear();
+        }
+
+        foreach (var answer in answers)
+        {
+            answer.TrySetException(new DevToolsException(reason));
+        }
+    }
+
     internal void End(string reason)
     {
         DevToolsSession[] children;
