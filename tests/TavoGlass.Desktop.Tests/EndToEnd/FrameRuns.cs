@@ -37,6 +37,7 @@ public sealed class FrameRuns : IDisposable
               addEventListener('message', ({ data }) => data === 'spin' && setTimeout(() => {
                 parent.postMessage({ spinning: name }, '*');
                 for (const end = Date.now() + 10000; Date.now() < end;) {}
+                parent.postMessage({ spun: name }, '*');
               }));
               addEventListener('message', ({ data }) => data === 'steal' && setTimeout(() => {
                 window.__nativeKBFind = () => field;
@@ -53,10 +54,11 @@ public sealed class FrameRuns : IDisposable
             <iframe id=other src="{{other}}/inner?name=other"></iframe>
             <script>
               const seen = {}, centres = {}, submitted = {};
-              let stolen = null, spinning = null, pressed = 0;
+              let stolen = null, spinning = null, spun = null, pressed = 0;
               addEventListener('message', ({ data }) => {
                 stolen = data?.stole ?? stolen;
                 spinning = data?.spinning ?? spinning;
+                spun = data?.spun ?? spun;
                 if (data?.field) {
                   seen[data.field] = data.value;
                   centres[data.field] = data.centre;
@@ -170,17 +172,15 @@ public sealed class FrameRuns : IDisposable
     {
         using var program = RunningProgram.Start("--device", "Vuzix", "--url", _url);
         var page = program.Page;
-        var deadFrame = CentreOf(page, "other");
+        var frame = CentreOf(page, "other");
 
-        program.Page.SendToFrame(url => url.Contains("name=other", StringComparison.Ordinal), "Page.crash");
-        PressThenPressGo(program, deadFrame);
-
-        // The same site's renderer comes back with the frame.
-        page.Evaluate("delete centres.other; other.src = other.src");
-        var busyFrame = CentreOf(page, "other");
         page.Evaluate("other.contentWindow.postMessage('spin', '*')");
         page.Until("spinning === 'other'");
-        PressThenPressGo(program, busyFrame);
+        PressThenPressGo(program, frame);
+
+        page.Until("spun === 'other'");
+        program.Page.SendToFrame(url => url.Contains("name=other", StringComparison.Ordinal), "Page.crash");
+        PressThenPressGo(program, frame);
     }
 
     /// <summary>A press of the device's keys on a frame, and at once one on the page's button, which has to answer within a second.</summary>
