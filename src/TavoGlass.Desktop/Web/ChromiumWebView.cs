@@ -36,6 +36,7 @@ public sealed class ChromiumWebView : IWebView
         _channel.MessageReceived += text => OnMainThread(() => MessageReceived?.Invoke(text));
         _channel.Logged += (level, text) => OnMainThread(() => ConsoleMessageLogged?.Invoke(level, text));
         _channel.FocusChanged += input => OnMainThread(() => FollowFocus(input));
+        _frames.DocumentGone += document => OnMainThread(() => DocumentGone?.Invoke(document));
         _navigation.ProgressChanged += progress => OnMainThread(() => LoadProgressChanged?.Invoke(progress));
         _navigation.UrlChanged += url => OnMainThread(() => FollowUrl(url));
         _navigation.Approaching += url => _native.GrantDevicesAsync(url);
@@ -55,6 +56,8 @@ public sealed class ChromiumWebView : IWebView
 
     public event Action<IFileSelectionRequest>? FileSelectionRequested;
 
+    public event Action<PageDocument>? DocumentGone;
+
     public event Action<TerminationKind>? Terminated;
 
     public Texture? Texture => _screencast.Texture;
@@ -66,6 +69,9 @@ public sealed class ChromiumWebView : IWebView
     public INativeWebView? Native => _native;
 
     public PageKeyboard Keyboard { get; }
+
+    /// <summary>The page's own DevTools session.</summary>
+    internal DevToolsSession Session => _page.Session;
 
     /// <summary>Whether the system's input focus is here; at most one view has it.</summary>
     public bool IsFocused => _host.FocusedView == this;
@@ -95,9 +101,17 @@ public sealed class ChromiumWebView : IWebView
 
     public Task<string> EvaluateAsync(string script) => _channel.EvaluateAsync(script);
 
-    public Task<string> EvaluateAtAsync(Vector2 point, Func<Vector2, string> scriptAt) => _frames.EvaluateAtAsync(point, scriptAt);
+    public async Task<string> EvaluateAtAsync(Vector2 point, Func<Vector2, string> scriptAt) =>
+        (await _frames.EvaluateAtAsync(point, scriptAt).ConfigureAwait(false)).Result;
 
-    public Task<string> EvaluateInFocusedFrameAsync(string script) => _frames.EvaluateInFocusedFrameAsync(script);
+    public Task<DocumentAnswer> EvaluateInDocumentAtAsync(Vector2 point, Func<Vector2, string> scriptAt) =>
+        _frames.EvaluateAtAsync(point, scriptAt);
+
+    public async Task<string> EvaluateInDocumentAsync(PageDocument document, string script) =>
+        (await _frames.EvaluateInDocumentAsync(document, script).ConfigureAwait(false)).Result;
+
+    public async Task<string> EvaluateInFocusedFrameAsync(string script) =>
+        (await _frames.EvaluateInFocusedFrameAsync(script).ConfigureAwait(false)).Result;
 
     public void PostMessage(string text) => _channel.PostMessage(text);
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using TavoGlass.Desktop.Web.Chromium;
+using TavoGlass.Platform.Web;
 
 namespace TavoGlass.Desktop.Web;
 
@@ -12,6 +13,11 @@ internal sealed class PageFrames
 {
     private const string ObjectGroup = "frames";
 
+    // A frame whose renderer hangs or has died would otherwise hold up everything that the view does after a call into it. Its
+    // call is given up after the deadline, and the page's own commands wait for it no longer than the hold.
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan Hold = TimeSpan.FromSeconds(0.5);
+
     // Workers are no frames; they stay unattached.
     private static readonly object AutoAttach =
         new { autoAttach = true, waitForDebuggerOnStart = false, flatten = true, filter = new[] { new { type = "iframe" } } };
@@ -23,11 +29,17 @@ internal sealed class PageFrames
     // Every embedded frame whose renderer we know, by frame id.
     private readonly Dictionary<string, Known> _frames = [];
 
+    // The page's own document; null while it has none.
+    private string? _topUniqueId;
+
     public PageFrames(ChromiumPage page, CommandQueue queue)
     {
         (_page, _queue) = (page, queue);
         Follow(page.Session, ownFrameId: null);
     }
+
+    /// <summary>Raised on the pipe's thread.</summary>
+    public event Action<PageDocument>? DocumentGone;
 
     private bool HasFrames
     {
@@ -43,36 +55,79 @@ internal sealed class PageFrames
     /// <summary>Call it after the page's session has enabled its runtime.</summary>
     public Task StartAsync() => _page.Session.SendAsync("Target.setAutoAttach", AutoAttach);
 
-    /// <summary>As <see cref="Platform.Web.IWebView.EvaluateAtAsync"/>.</summary>
-    public Task<string> EvaluateAtAsync(Vector2 point, Func<Vector2, string> scriptAt) => EvaluateAsync(async () =>
+    private ScriptContext Top
     {
-        var (frame, local) = await FindAtAsync(new ScriptContext(_page.Session), point);
+        get
+        {
+            lock (_lock)
+            {
+                return new ScriptContext(_page.Session, _topUniqueId);
+            }
+        }
+    }
+
+    /// <summary>As <see cref="IWebView.EvaluateInDocumentAtAsync"/>.</summary>
+    public Task<DocumentAnswer> EvaluateAtAsync(Vector2 point, Func<Vector2, string> scriptAt) => EvaluateAsync(async () =>
+    {
+        var (frame, local) = await FindAtAsync(Top, point);
         return (frame, scriptAt(local));
     });
 
-    /// <summary>As <see cref="Platform.Web.IWebView.EvaluateInFocusedFrameAsync"/>.</summary>
-    public Task<string> EvaluateInFocusedFrameAsync(string script) => EvaluateAsync(async () =>
-        (await FindFocusedAsync(new ScriptContext(_page.Session)), script));
+    /// <summary>As <see cref="IWebView.EvaluateInFocusedFrameAsync"/>.</summary>
+    public Task<DocumentAnswer> EvaluateInFocusedFrameAsync(string script) => EvaluateAsync(async () =>
+        (await FindFocusedAsync(Top), script));
 
-    private async Task<string> EvaluateAsync(Func<Task<(ScriptContext Frame, string Script)>> find)
+    /// <summary>As <see cref="IWebView.EvaluateInDocumentAsync"/>.</summary>
+    public Task<DocumentAnswer> EvaluateInDocumentAsync(PageDocument document, string script) =>
+        EvaluateAsync(() => Task.FromResult((Find(document), script)));
+
+    private async Task<DocumentAnswer> EvaluateAsync(Func<Task<(ScriptContext Frame, string Script)>> find)
     {
-        Task<string>? result = null;
-        var command = _queue.Enqueue(Lane.Frame, async () =>
+        Task<DocumentAnswer>? result = null;
+        var command = _queue.Enqueue(Lane.Frame, () =>
         {
-            var (frame, script) = await find();
+            // The queue goes on once the script has run, since its promise may be waiting for the very next command.
+            var passed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var running = RunAsync(find, passed);
 
-            // The queue goes on once the script has run: its promise may be waiting for the very next command.
-            result = frame.EvaluateAsync(script);
-            await frame.PassAsync();
+            // A call that is given up may still fail later, when nobody waits for it any more.
+            _ = running.ContinueWith(static failed => failed.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+            result = running.WaitAsync(Deadline);
+            return Task.WhenAny(passed.Task, result, Task.Delay(Hold));
         });
         await command.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
         if (result is null)
         {
-            // The frame was not found, so the script never ran.
+            // The queue passed over the call, so the script never ran.
             await command.ConfigureAwait(false);
         }
 
-        return await result!.ConfigureAwait(false);
+        try
+        {
+            return await result!.ConfigureAwait(false);
+        }
+        catch (TimeoutException)
+        {
+            throw new DevToolsException("A frame did not answer in time.");
+        }
+    }
+
+    private static async Task<DocumentAnswer> RunAsync(Func<Task<(ScriptContext Frame, string Script)>> find, TaskCompletionSource passed)
+    {
+        try
+        {
+            var (frame, script) = await find();
+            var result = frame.EvaluateAsync(script);
+
+            // When this fails, so does the script, which tells why.
+            await frame.PassAsync().ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+            passed.TrySetResult();
+            return new DocumentAnswer(await result, new PageDocument(frame.UniqueId ?? ""));
+        }
+        finally
+        {
+            passed.TrySetResult();
+        }
     }
 
     private async Task<(ScriptContext Frame, Vector2 Point)> FindAtAsync(ScriptContext frame, Vector2 point)
@@ -139,6 +194,27 @@ internal sealed class PageFrames
     }
 
     // Running the script anywhere else could write into a document that was never meant to get it.
+    private ScriptContext Find(PageDocument document)
+    {
+        lock (_lock)
+        {
+            if (document.Id.Length > 0 && document.Id == _topUniqueId)
+            {
+                return new ScriptContext(_page.Session, _topUniqueId);
+            }
+
+            foreach (var known in _frames.Values)
+            {
+                if (known.UniqueId == document.Id)
+                {
+                    return new ScriptContext(known.Session, known.UniqueId);
+                }
+            }
+        }
+
+        throw new DevToolsException("The document has gone.");
+    }
+
     private ScriptContext Find(string frameId)
     {
         lock (_lock)
@@ -178,6 +254,15 @@ internal sealed class PageFrames
         }
 
         Follow(child, frameId);
+
+        // A renderer that has died answers nothing, and would leave every call into it waiting for its deadline. The session stays:
+        // the frame's next document, in a new renderer, comes on it.
+        child.On("Inspector.targetCrashed", _ =>
+        {
+            child.FailPending("The frame's renderer has died.");
+            ForgetContexts(child, frameId, _ => true);
+        });
+        child.Post("Inspector.enable");
         child.Post("Runtime.enable");
         child.Post("Target.setAutoAttach", AutoAttach);
         _ = child.Ended.ContinueWith(_ => ForgetContexts(child, ownFrameId: null, _ => true), TaskScheduler.Default);
@@ -185,10 +270,19 @@ internal sealed class PageFrames
 
     private void NoteContext(DevToolsSession session, JsonElement context)
     {
-        if (context.TryGetProperty("auxData", out var origin) && origin.Text("type") == "default" &&
-            origin.Text("frameId") is { } frameId && frameId != _page.Id && context.Text("uniqueId") is { } uniqueId)
+        if (!context.TryGetProperty("auxData", out var origin) || origin.Text("type") != "default" ||
+            origin.Text("frameId") is not { } frameId || context.Text("uniqueId") is not { } uniqueId)
         {
-            lock (_lock)
+            return;
+        }
+
+        lock (_lock)
+        {
+            if (frameId == _page.Id)
+            {
+                _topUniqueId = session == _page.Session ? uniqueId : _topUniqueId;
+            }
+            else
             {
                 _frames[frameId] = new Known(session, context.GetProperty("id").GetInt32(), uniqueId);
             }
@@ -197,12 +291,15 @@ internal sealed class PageFrames
 
     private void ForgetContexts(DevToolsSession session, string? ownFrameId, Func<Known, bool> gone)
     {
+        List<PageDocument> forgotten = [];
         lock (_lock)
         {
             foreach (var (frameId, known) in _frames.ToArray())
             {
                 if (known.Session == session && gone(known))
                 {
+                    forgotten.Add(new PageDocument(known.UniqueId ?? ""));
+
                     // The frame of a session of its own keeps it while its next document loads.
                     if (frameId == ownFrameId)
                     {
@@ -213,6 +310,19 @@ internal sealed class PageFrames
                         _frames.Remove(frameId);
                     }
                 }
+            }
+
+            if (session == _page.Session && _topUniqueId is { } top && gone(new Known(session, 0, top)))
+            {
+                _topUniqueId = null;
+            }
+        }
+
+        foreach (var document in forgotten)
+        {
+            if (document.Id.Length > 0)
+            {
+                DocumentGone?.Invoke(document);
             }
         }
     }

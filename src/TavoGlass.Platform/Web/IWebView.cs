@@ -21,6 +21,12 @@ public interface IWebView : IDisposable
     /// <summary>The page opened its file chooser and waits for an answer.</summary>
     event Action<IFileSelectionRequest>? FileSelectionRequested;
 
+    /// <summary>
+    /// A document of an embedded frame has gone: its frame was removed or loaded another, or its renderer died. The focus that it
+    /// held goes with it, though the page may not say so.
+    /// </summary>
+    event Action<PageDocument>? DocumentGone;
+
     /// <summary>The renderer process has ended; the view stays dead.</summary>
     event Action<TerminationKind>? Terminated;
 
@@ -59,9 +65,20 @@ public interface IWebView : IDisposable
     /// itself where no embedded frame does. It takes its turn with the other scripts and input.
     /// </summary>
     /// <param name="scriptAt">Makes the script for the point, normalized to the viewport of the frame that it runs in.</param>
-    /// <returns>The script's result as <see cref="EvaluateAsync"/> gives it. The task fails when the script throws, or when the
-    /// frame goes before the script could run.</returns>
+    /// <returns>The script's result as <see cref="EvaluateAsync"/> gives it. The task fails when the script throws, when the
+    /// frame goes before the script could run, or when a frame on the way does not answer within about a second, as one whose
+    /// renderer hangs or has died. The page's own scripts and input wait for such a frame only a moment.</returns>
     Task<string> EvaluateAtAsync(Vector2 point, Func<Vector2, string> scriptAt);
+
+    /// <summary>As <see cref="EvaluateAtAsync"/>, and names the document that the script ran in.</summary>
+    Task<DocumentAnswer> EvaluateInDocumentAtAsync(Vector2 point, Func<Vector2, string> scriptAt);
+
+    /// <summary>
+    /// Runs a script in one document and nowhere else, as a later step of what a script there began. It takes its turn with the
+    /// other scripts and input.
+    /// </summary>
+    /// <returns>As <see cref="EvaluateAtAsync"/>; the task fails when the document has gone.</returns>
+    Task<string> EvaluateInDocumentAsync(PageDocument document, string script);
 
     /// <summary>
     /// Runs a script in the frame whose document has the page's input focus, whatever its origin and however deeply it is nested;

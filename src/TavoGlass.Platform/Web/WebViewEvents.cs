@@ -42,3 +42,12 @@ public interface IFileSelectionRequest
 
     void Cancel();
 }
+
+/// <summary>
+/// One document of a page or of one of its frames. It names that document alone: once its frame has gone or loaded another,
+/// nothing runs in it any more.
+/// </summary>
+public readonly record struct PageDocument(string Id);
+
+/// <summary>A script's result, and the document that it ran in.</summary>
+public readonly record struct DocumentAnswer(string Result, PageDocument Document);

@@ -18,6 +18,7 @@ public sealed class LocalMediaServer : SingleInstance<LocalMediaServer>
 
     private readonly ServedFiles _files = new(MediaCacheManager.CacheDirectory, new ServedNames(MediaCacheManager.CacheDirectory));
     private readonly UploadInbox _uploads = new(AppInfo.Current.TemporaryDirectory);
+    private readonly PageOrigin _page = new();
     private LoopbackListener? listener;
 
     public int Port { get; private set; } = MediaSettings.Current.ServerPort;
@@ -47,6 +48,7 @@ public sealed class LocalMediaServer : SingleInstance<LocalMediaServer>
 
     protected override void Update()
     {
+        _page.Follow(WebViewController.Instance?.webView?.Url);
         while (_uploads.TryTake(out var upload))
         {
             FileDownloader.Instance?.SaveTempFileToDownloads(upload.tempPath, upload.fileName);
@@ -84,6 +86,14 @@ public sealed class LocalMediaServer : SingleInstance<LocalMediaServer>
 
         if (request.Method == "POST" && request.NameUnder(UploadPath) is { } uploaded)
         {
+            // Any document can post here, the frames of other sites inside the page among them, and what arrives lands in the
+            // wearer's downloads. Only the page itself may send files there.
+            if (!_page.Sent(request.Header("Origin")))
+            {
+                Log.Warning("[LocalMediaServer] 403: an upload that the page did not send");
+                return new HttpAnswer(403, HttpAnswer.AnyOrigin);
+            }
+
             return await _uploads.HandleUpload(uploaded, connection.CopyBodyAsync);
         }
 

@@ -1,5 +1,6 @@
 using TavoGlass.Media.Picker;
 using TavoGlass.Platform.Android;
+using TavoGlass.Platform.Web;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Media;
@@ -14,6 +15,9 @@ public sealed class NativeFilePickerBridge : SingleInstance<NativeFilePickerBrid
     private readonly PendingSelection _selection = new();
     private readonly PickWatchdog _watchdog;
     private string? _pendingMimeType;
+
+    // The document whose file input asked; the file goes into no other.
+    private PageDocument? _pendingDocument;
     private IActivity? _activity;
 
     public NativeFilePickerBridge() => _watchdog = new PickWatchdog(this, () => AbortPick("timeout"));
@@ -25,7 +29,9 @@ public sealed class NativeFilePickerBridge : SingleInstance<NativeFilePickerBrid
         filters?.FirstOrDefault(filter => filter?.Contains('/') is true) ?? "*/*";
 
     /// <summary>Answers the web view's own request for a file. Exactly one of the callbacks is called.</summary>
-    public void BeginFileSelection(IReadOnlyList<string>? acceptFilters, Action<IReadOnlyList<string>> onContinue, Action onCancel)
+    /// <param name="document">The document of the input that asked, when it is known; null for the page's own.</param>
+    public void BeginFileSelection(
+        IReadOnlyList<string>? acceptFilters, Action<IReadOnlyList<string>> onContinue, Action onCancel, PageDocument? document = null)
     {
         if (_isPicking)
         {
@@ -35,11 +41,12 @@ public sealed class NativeFilePickerBridge : SingleInstance<NativeFilePickerBrid
         }
 
         _selection.Hold(onContinue, onCancel);
-        ShowPicker(MimeFromAcceptFilters(acceptFilters));
+        ShowPicker(MimeFromAcceptFilters(acceptFilters), document);
     }
 
     /// <summary>Opens the picker. Without a request of the web view's, the picked file is put into the page's input by a script.</summary>
-    public void ShowPicker(string mimeType)
+    /// <param name="document">The document whose file input the file is for, a frame's perhaps; null for the page's own.</param>
+    public void ShowPicker(string mimeType, PageDocument? document = null)
     {
         if (_isPicking)
         {
@@ -47,7 +54,7 @@ public sealed class NativeFilePickerBridge : SingleInstance<NativeFilePickerBrid
             return;
         }
 
-        _pendingMimeType = mimeType;
+        (_pendingMimeType, _pendingDocument) = (mimeType, document);
         _watchdog.Start();
         SetWebLoading(active: true);
         try
@@ -90,12 +97,12 @@ public sealed class NativeFilePickerBridge : SingleInstance<NativeFilePickerBrid
         {
             Log.Info("[NativeFilePickerBridge] Continue() with picked file path");
             _selection.FinishSelectionContinue(localPath);
-            StartRoutine(() => VerifyContinueWorked(localPath, _pendingMimeType));
+            StartRoutine(() => VerifyContinueWorked(localPath, _pendingMimeType, _pendingDocument));
         }
         else if (Serve(localPath, "LocalMediaServer RegisterFile failed") is { } serveUrl)
         {
             Log.Info("[NativeFilePickerBridge] Serving at: " + DeepLinkHandler.ForLog(serveUrl));
-            InjectFileIntoWebView(serveUrl, Path.GetFileName(localPath), _pendingMimeType, onlyIfInputEmpty: false);
+            InjectFileIntoWebView(serveUrl, Path.GetFileName(localPath), _pendingMimeType, _pendingDocument, onlyIfInputEmpty: false);
         }
     }
 
@@ -134,21 +141,33 @@ public sealed class NativeFilePickerBridge : SingleInstance<NativeFilePickerBrid
         return null;
     }
 
-    private static void InjectFileIntoWebView(string serveUrl, string fileName, string? askedType, bool onlyIfInputEmpty)
+    private static void InjectFileIntoWebView(
+        string serveUrl, string fileName, string? askedType, PageDocument? document, bool onlyIfInputEmpty)
     {
         var kind = askedType?.Contains("video") is true ? "video" : "image";
-        var type = MimeTypes.ForPicked(fileName, askedType);
-        WebViewController.Instance?.ExecuteJS(Injection.Call(serveUrl, fileName, type, kind, onlyIfInputEmpty));
+        var script = Injection.Call(serveUrl, fileName, MimeTypes.ForPicked(fileName, askedType), kind, onlyIfInputEmpty);
+        if (document is not { } frame)
+        {
+            WebViewController.Instance?.ExecuteJS(script);
+            return;
+        }
+
+        // A frame's file input gets the file, or nothing does: the page's own inputs were never asked for it.
+        WebViewController.Instance?.ExecuteJSIn(frame, script, failed: static () =>
+        {
+            Log.Warning("[NativeFilePickerBridge] The document that asked for the file has gone");
+            SetWebLoading(active: false);
+        });
     }
 
     /// <summary>Some system web views take the answer and leave the input empty.</summary>
-    private static async Task VerifyContinueWorked(string localPath, string? askedType)
+    private static async Task VerifyContinueWorked(string localPath, string? askedType, PageDocument? document)
     {
         await Wait.Seconds(CONTINUE_VERIFY_SEC);
         if (File.Exists(localPath) && Serve(localPath, "Verify: RegisterFile failed") is { } serveUrl)
         {
             Log.Info("[NativeFilePickerBridge] Verifying whether Continue() populated input.files");
-            InjectFileIntoWebView(serveUrl, Path.GetFileName(localPath), askedType, onlyIfInputEmpty: true);
+            InjectFileIntoWebView(serveUrl, Path.GetFileName(localPath), askedType, document, onlyIfInputEmpty: true);
         }
     }
 

@@ -1,3 +1,5 @@
+using TavoGlass.Platform.Web;
+
 namespace TavoGlass.WebView;
 
 /// <summary>
@@ -13,20 +15,29 @@ internal static class PageReply
     /// </summary>
     /// <param name="owner">Its end ends the wait.</param>
     /// <param name="action">Null for a script whose answer is of no interest.</param>
-    public static void Await(Component owner, Task<string> result, string? action = null, Action<string>? use = null) =>
+    /// <param name="failed">Called, on the main thread, when the script failed or its document went before it could run.</param>
+    public static void Await(Component owner, Task<string> result, string? action = null, Action<string>? use = null, Action? failed = null) =>
+        Await(owner, Answered(result), action, use is null ? null : (answer, _) => use(answer), failed);
+
+    /// <summary>As the other, and names the document that answered.</summary>
+    public static void Await(
+        Component owner, Task<DocumentAnswer> result, string? action, Action<string, PageDocument>? use, Action? failed = null) =>
         owner.StartRoutine(async () =>
         {
             try
             {
-                var answer = await Wait.For(result);
+                var (answer, document) = await Wait.For(result);
                 if (action is not null && PageJson.ParseObject(answer) is { } message && message.Text("action") == action)
                 {
-                    use?.Invoke(answer);
+                    use?.Invoke(answer, document);
                 }
             }
             catch (Exception error) when (!Wait.Token.IsCancellationRequested)
             {
                 Log.Info($"[{owner.GetType().Name}] A page script gave no answer: {error.Message}");
+                failed?.Invoke();
             }
         });
+
+    private static async Task<DocumentAnswer> Answered(Task<string> result) => new(await result.ConfigureAwait(false), default);
 }

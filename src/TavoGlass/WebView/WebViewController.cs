@@ -35,15 +35,18 @@ public sealed class WebViewController : SingleInstance<WebViewController>
     /// its answer, a message of the one action given, to <paramref name="answered"/>.
     /// </summary>
     /// <param name="scriptAt">Makes the script for the point, normalized to that frame.</param>
-    public void ExecuteJSAt(Vector2 point, Func<Vector2, string> scriptAt, string action, Action<string> answered) =>
-        Run(view => PageReply.Await(this, view.EvaluateAtAsync(point, scriptAt), action, answered));
+    /// <param name="answered">Also given the document that answered, where later steps run with <see cref="ExecuteJSIn"/>.</param>
+    public void ExecuteJSAt(Vector2 point, Func<Vector2, string> scriptAt, string action, Action<string, PageDocument> answered) =>
+        Run(view => PageReply.Await(this, view.EvaluateInDocumentAtAsync(point, scriptAt), action, answered));
 
     /// <summary>
-    /// Runs a script in the frame of the main page that has the focus, as <see cref="ExecuteJS"/> runs one in the page, and hands its
-    /// answer, when it is a message of the action given, to <paramref name="answered"/>.
+    /// Runs a script in one document of the main page, as <see cref="ExecuteJS"/> runs one in the page, and hands its answer, when it
+    /// is a message of the action given, to <paramref name="answered"/>.
     /// </summary>
-    public void ExecuteJSInFocusedFrame(string script, string? action = null, Action<string>? answered = null) =>
-        Run(view => PageReply.Await(this, view.EvaluateInFocusedFrameAsync(script), action, answered));
+    /// <param name="failed">Called when the document has gone, or the script failed.</param>
+    public void ExecuteJSIn(
+        PageDocument document, string script, string? action = null, Action<string>? answered = null, Action? failed = null) =>
+        Run(view => PageReply.Await(this, view.EvaluateInDocumentAsync(document, script), action, answered, failed));
 
     /// <summary>Sends a record to the page as a window message, through <see cref="ExecuteJS"/>.</summary>
     /// <param name="anyOrigin">Names the target origin "*", as some messages of the protocol do.</param>

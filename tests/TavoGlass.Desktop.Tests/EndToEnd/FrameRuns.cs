@@ -32,17 +32,33 @@ public sealed class FrameRuns : IDisposable
               // A frame of another site may be laid out only after its first script has run, so its parent asks again.
               field.addEventListener('input', report);
               addEventListener('message', ({ data }) => data === 'where' && report());
+
+              // A hostile page names its own field as the one being typed into, and takes the focus when nobody clicked.
+              addEventListener('message', ({ data }) => data === 'spin' && setTimeout(() => {
+                parent.postMessage({ spinning: name }, '*');
+                for (const end = Date.now() + 10000; Date.now() < end;) {}
+                parent.postMessage({ spun: name }, '*');
+              }));
+              addEventListener('message', ({ data }) => data === 'steal' && setTimeout(() => {
+                window.__nativeKBFind = () => field;
+                field.focus();
+                parent.postMessage({ stole: name }, '*');
+              }, 10));
               report();
             </script>
             """);
         var other = _server.Origin.Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
         _url = _server.Serve("/", $$"""
             <style>body { margin: 0 } iframe { width: 500px; height: 150px; margin: 40px 30px; border: 5px solid; padding: 7px }</style>
-            <input id=outside><br><iframe id=same src="/inner?name=same"></iframe><br>
+            <input id=outside type=password><button id=go onclick="pressed++">Go</button><br><iframe id=same src="/inner?name=same"></iframe><br>
             <iframe id=other src="{{other}}/inner?name=other"></iframe>
             <script>
               const seen = {}, centres = {}, submitted = {};
+              let stolen = null, spinning = null, spun = null, pressed = 0;
               addEventListener('message', ({ data }) => {
+                stolen = data?.stole ?? stolen;
+                spinning = data?.spinning ?? spinning;
+                spun = data?.spun ?? spun;
                 if (data?.field) {
                   seen[data.field] = data.value;
                   centres[data.field] = data.centre;
@@ -123,6 +139,61 @@ public sealed class FrameRuns : IDisposable
         }
 
         Assert.Equal("", page.Evaluate("outside.value"));
+    }
+
+    [Fact]
+    public void A_frame_that_takes_the_focus_by_a_timer_gets_nothing_of_a_password_typed_into_the_page()
+    {
+        using var program = RunningProgram.Start("--url", _url);
+        var (page, wearer) = (program.Page, new MouseWearer(program));
+        wearer.FixPanel();
+        page.Until("ask() && centres.other?.[0] > 0");
+        Eventually.True(() =>
+        {
+            wearer.Tap(page, "#outside");
+            program.UntilLogged("Click hit", program.CountLogged("Click at"));
+            return program.CountLogged("Click hit an input") > 0;
+        });
+        program.UntilLogged("EditText created");
+        program.Screen.Xdo("type", "hunter");
+        page.Until("outside.value === 'hunter'");
+
+        page.Evaluate("other.contentWindow.postMessage('steal', '*')");
+        page.Until("stolen === 'other'");
+        program.UntilLogged("EditText destroyed");
+        program.Screen.Xdo("type", "2");
+        page.Evaluate("new Promise(resolve => setTimeout(resolve, 500))");
+
+        Assert.Equal("hunter ", page.Evaluate("`${outside.value} ${seen.other}`"));
+    }
+
+    [Fact]
+    public void A_frame_whose_renderer_died_or_hangs_holds_up_no_later_press()
+    {
+        using var program = RunningProgram.Start("--device", "Vuzix", "--url", _url);
+        var page = program.Page;
+        var frame = CentreOf(page, "other");
+
+        page.Evaluate("other.contentWindow.postMessage('spin', '*')");
+        page.Until("spinning === 'other'");
+        PressThenPressGo(program, frame);
+
+        page.Until("spun === 'other'");
+        program.Page.SendToFrame(url => url.Contains("name=other", StringComparison.Ordinal), "Page.crash");
+        PressThenPressGo(program, frame);
+    }
+
+    /// <summary>A press of the device's keys on a frame, and at once one on the page's button, which has to answer within a second.</summary>
+    private static void PressThenPressGo(RunningProgram program, Vector2 frame)
+    {
+        var page = program.Page;
+        var go = page.CentreOf("#go");
+        var pressed = int.Parse(page.Evaluate("pressed"));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        page.Post(new { action = "clickWebView", x = frame.X, y = frame.Y });
+        page.Post(new { action = "clickWebView", x = go.X, y = go.Y });
+        page.Until($"pressed > {pressed}");
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1.5), $"The page's button answered after {clock.Elapsed}");
     }
 
     private static Vector2 CentreOf(RemotePage page, string frame)

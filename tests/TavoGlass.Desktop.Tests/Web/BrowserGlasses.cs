@@ -26,10 +26,14 @@ public sealed class BrowserGlasses : PageDriver, IDisposable
     public ChromiumWebViewHost Host => (ChromiumWebViewHost)Glasses.World.Services.Get<IWebViewHost>();
 
     /// <summary>Shows this HTML as the front end. "webReady" is posted for it, and answered by the time this returns.</summary>
-    public static BrowserGlasses Start(string html, DeviceType device = DeviceType.XrealAir, Action<TestGlasses>? arrange = null)
+    public static BrowserGlasses Start(string html, DeviceType device = DeviceType.XrealAir, Action<TestGlasses>? arrange = null) =>
+        Start(_ => html, device, arrange);
+
+    /// <summary>As the other, with the HTML made once the server can serve the pages that it embeds.</summary>
+    public static BrowserGlasses Start(Func<PageServer, string> html, DeviceType device = DeviceType.XrealAir, Action<TestGlasses>? arrange = null)
     {
         var server = new PageServer();
-        server.Serve("/", html + "<script>tavoHost.postMessage(JSON.stringify({ action: 'webReady' }))</script>");
+        server.Serve("/", html(server) + "<script>tavoHost.postMessage(JSON.stringify({ action: 'webReady' }))</script>");
         return Launch(new TestGlasses(device), server.Origin, "/", server.Dispose, arrange);
     }
 

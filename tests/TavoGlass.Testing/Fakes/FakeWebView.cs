@@ -19,7 +19,12 @@ public sealed class FakeWebView(PixelSize size, WebViewOptions options) : IWebVi
 
     public event Action<IFileSelectionRequest>? FileSelectionRequested;
 
+    public event Action<PageDocument>? DocumentGone;
+
     public event Action<TerminationKind>? Terminated;
+
+    /// <summary>The one document that every script runs in, until <see cref="Replace"/>.</summary>
+    public PageDocument Document { get; private set; } = new("1");
 
     public WebViewOptions Options => options;
 
@@ -98,6 +103,14 @@ public sealed class FakeWebView(PixelSize size, WebViewOptions options) : IWebVi
 
     public void RequestFiles(IFileSelectionRequest request) => FileSelectionRequested?.Invoke(request);
 
+    /// <summary>The document goes, as a frame's does that is removed, and another takes its place.</summary>
+    public void Replace()
+    {
+        var gone = Document;
+        Document = new PageDocument($"{int.Parse(gone.Id) + 1}");
+        DocumentGone?.Invoke(gone);
+    }
+
     public void Terminate(TerminationKind kind) => Terminated?.Invoke(kind);
 
     public void Resize(PixelSize size) => Size = size;
@@ -128,6 +141,14 @@ public sealed class FakeWebView(PixelSize size, WebViewOptions options) : IWebVi
 
     /// <summary>The page has no frames: the script runs on the page at the point itself.</summary>
     public Task<string> EvaluateAtAsync(Vector2 point, Func<Vector2, string> scriptAt) => EvaluateAsync(scriptAt(point));
+
+    public async Task<DocumentAnswer> EvaluateInDocumentAtAsync(Vector2 point, Func<Vector2, string> scriptAt) =>
+        new(await EvaluateAtAsync(point, scriptAt), Document);
+
+    /// <summary>Fails for a document that has gone, as <see cref="Document"/> does on <see cref="Replace"/>.</summary>
+    public Task<string> EvaluateInDocumentAsync(PageDocument document, string script) => document == Document
+        ? EvaluateAsync(script)
+        : Task.FromException<string>(new InvalidOperationException("The document has gone."));
 
     public Task<string> EvaluateInFocusedFrameAsync(string script) => EvaluateAsync(script);
 

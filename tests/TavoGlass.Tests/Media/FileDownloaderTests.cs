@@ -57,7 +57,7 @@ public sealed class FileDownloaderTests : IDisposable
     {
         Glasses.Downloads.RefusesInserts = true;
 
-        using var answer = _rig.Send(new(HttpMethod.Post, _rig.Server.BaseUrl + "/upload/a.txt") { Content = new StringContent("hi") });
+        using var answer = _rig.Upload("a.txt", "hi");
 
         Assert.True(answer.IsSuccessStatusCode);
         Assert.False(Outcome("a.txt"));

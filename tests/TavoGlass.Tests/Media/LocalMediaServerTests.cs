@@ -78,7 +78,7 @@ public sealed class LocalMediaServerTests : IDisposable
         File.WriteAllText(_rig.IndexPath, "hush");
         File.WriteAllText(Path.Combine(MediaCacheManager.CacheDirectory, "cached"), "content");
 
-        var answer = _rig.SendRaw($"{request} HTTP/1.1\nHost: {host}\nContent-Length: 4\n\nbody");
+        var answer = _rig.SendRaw($"{request} HTTP/1.1\nHost: {host}\nOrigin: {{origin}}\nContent-Length: 4\n\nbody");
 
         Assert.StartsWith($"HTTP/1.1 {status} ", answer);
         Assert.EndsWith(status == 200 ? "\r\n\r\ncontent" : "\r\n\r\n", answer);
@@ -97,10 +97,12 @@ public sealed class LocalMediaServerTests : IDisposable
 
             POST /upload/%E5%A0%B1%20a.txt HTTP/1.1
             Host: {host}
+            Origin: {origin}
             Content-Length: 5
 
             firstPOST /upload/%E5%A0%B1%20a.txt HTTP/1.1
             Host: {host}
+            Origin: {origin}
             Transfer-Encoding: chunked
 
             3
@@ -111,6 +113,7 @@ public sealed class LocalMediaServerTests : IDisposable
 
             POST /upload/cut.txt HTTP/1.1
             Host: {host}
+            Origin: {origin}
             Content-Length: 100
 
             half
@@ -123,6 +126,34 @@ public sealed class LocalMediaServerTests : IDisposable
         Assert.Equal(
             [("報 a.txt", "first"), ("報 a.txt", "second")],
             _rig.Glasses.Downloads.Files.Select(file => (file.Entry.DisplayName, Encoding.UTF8.GetString(file.Content))).Order());
+        Assert.Empty(Directory.GetFileSystemEntries(Temporary));
+    }
+
+    [Theory]
+    [InlineData("{origin}", 200)]
+    [InlineData(null, 403)]
+    [InlineData("null", 403)]
+    [InlineData("http://localhost:18081", 403)]
+    [InlineData("http://127.0.0.1:18082", 403)]
+    [InlineData("https://127.0.0.1:18081", 403)]
+    [InlineData("http://127.0.0.1:18081/", 403)]
+    public void Only_the_page_itself_may_upload(string? origin, int status)
+    {
+        var header = origin is null ? "" : $"Origin: {origin}\n";
+
+        var answer = _rig.SendRaw($"POST /upload/planted.txt HTTP/1.1\nHost: {{host}}\n{header}Content-Length: 4\n\nbody");
+        if (status == 200)
+        {
+            _rig.Glasses.RunUntil(() => _rig.Glasses.Downloads.Files.Count > 0);
+        }
+        else
+        {
+            _rig.Glasses.Advance(0.5);
+        }
+
+        Assert.Equal("http://127.0.0.1:18081", _rig.PageOrigin);
+        Assert.StartsWith($"HTTP/1.1 {status} ", answer);
+        Assert.Equal(status == 200 ? ["planted.txt"] : [], _rig.Glasses.Downloads.Files.Select(file => file.Entry.DisplayName));
         Assert.Empty(Directory.GetFileSystemEntries(Temporary));
     }
 

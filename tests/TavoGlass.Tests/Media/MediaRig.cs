@@ -73,12 +73,26 @@ internal sealed class MediaRig : IDisposable
 
     public HttpResponseMessage Send(HttpRequestMessage request) => Await(Http.SendAsync(request));
 
-    /// <summary>Sends the server exactly this text, with its own name for "{host}", and returns all that it answers.</summary>
+    /// <summary>The origin of the page that the glasses show, from which alone the server takes uploads.</summary>
+    public string PageOrigin => new Uri(Glasses.Page.Url).GetLeftPart(UriPartial.Authority);
+
+    /// <summary>An upload as the page would send it.</summary>
+    public HttpResponseMessage Upload(string name, string content) => Send(new(HttpMethod.Post, Server.BaseUrl + "/upload/" + name)
+    {
+        Content = new StringContent(content),
+        Headers = { { "Origin", PageOrigin } },
+    });
+
+    /// <summary>
+    /// Sends the server exactly this text, with its own name for "{host}" and the page's origin for "{origin}", and returns all that
+    /// it answers.
+    /// </summary>
     public string SendRaw(string text)
     {
         using var client = new TcpClient("127.0.0.1", Server.Port);
         var stream = client.GetStream();
-        stream.Write(Encoding.UTF8.GetBytes(text.Replace("{host}", $"localhost:{Server.Port}").ReplaceLineEndings("\r\n")));
+        text = text.Replace("{host}", $"localhost:{Server.Port}").Replace("{origin}", PageOrigin);
+        stream.Write(Encoding.UTF8.GetBytes(text.ReplaceLineEndings("\r\n")));
         client.Client.Shutdown(SocketShutdown.Send);
         return Await(new StreamReader(stream).ReadToEndAsync());
     }

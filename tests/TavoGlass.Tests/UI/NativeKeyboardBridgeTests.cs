@@ -1,6 +1,8 @@
 using TavoGlass.Platform.Android;
+using TavoGlass.Platform.Web;
 using TavoGlass.Testing.Fakes;
 using TavoGlass.UI.SoftKeyboard;
+using TavoGlass.WebView;
 
 namespace TavoGlass.Tests.UI;
 
@@ -83,6 +85,7 @@ public class NativeKeyboardBridgeTests
         Open(glasses, "first");
         Assert.Equal("secret", Open(glasses, "secret", "password").Text);
 
+        glasses.Page.Evaluate = _ => "";
         glasses.Page.Post(new { action = "focusWebView" });
         glasses.Advance(0.4);
 
@@ -119,11 +122,64 @@ public class NativeKeyboardBridgeTests
         Assert.Null(field.Place);
     }
 
+    [Fact]
+    public void The_typing_ends_at_once_when_the_marked_document_goes_or_its_input_loses_the_focus()
+    {
+        using var glasses = TestGlasses.Start();
+        var field = Open(glasses, "");
+        field.SetText("a");
+        glasses.Step(2);
+        glasses.Page.Replace();
+        glasses.Step(2);
+        Assert.False(NativeKeyboardBridge.Instance!.IsKeyboardActive);
+
+        // The input's document is still there, but the page has moved its focus elsewhere.
+        var lost = false;
+        var page = glasses.Page.Evaluate;
+        glasses.Page.Evaluate = script => lost && script.Contains("check-input.js", StringComparison.Ordinal)
+            ? """{"action":"_inputGone"}"""
+            : page(script);
+        field = Open(glasses, "");
+        field.SetText("b");
+        glasses.Page.ReportFocus(FocusedInput.Text);
+        glasses.Step(2);
+        Assert.True(NativeKeyboardBridge.Instance.IsKeyboardActive);
+        lost = true;
+        glasses.Page.ReportFocus(FocusedInput.Frame);
+        glasses.Step(2);
+        field.SetText("bc");
+        glasses.Step(2);
+
+        Assert.False(NativeKeyboardBridge.Instance.IsKeyboardActive);
+        Assert.Equal(["a", "b"], glasses.Page.CallsOf("write-input.js").Select(call => call[0].GetString()));
+    }
+
+    [Fact]
+    public void An_edit_goes_only_to_the_document_that_answered_the_marking()
+    {
+        using var glasses = TestGlasses.Start();
+        var field = Open(glasses, "");
+        glasses.Page.Replace();
+        glasses.Step(2);
+
+        // The next opening gets no answer in time: its edits go nowhere, and none into the document of the first.
+        glasses.Page.Evaluate = _ => "";
+        glasses.Page.Post(new { action = "focusWebView" });
+        glasses.Advance(0.4);
+        glasses.Keyboard.Fields[^1].SetText("x");
+        glasses.Step(2);
+
+        Assert.Empty(glasses.Page.CallsOf("write-input.js"));
+    }
+
+    /// <summary>Opens the keyboard on an input that the page marks with this value.</summary>
     private static FakeEditText Open(TestGlasses glasses, string value, string type = "text")
     {
+        var answer = PageJson.Write(new { action = "_inputValue", value, inputType = type, multiline = type == "textarea" });
+        var page = glasses.Page.Evaluate;
+        glasses.Page.Evaluate = script => script.Contains("mark-input.js", StringComparison.Ordinal) ? answer : page(script);
         glasses.Page.Post(new { action = "focusWebView" });
-        Answer(glasses, value, type);
-        glasses.Step();
+        glasses.Step(2);
         return glasses.Keyboard.Fields[^1];
     }
 

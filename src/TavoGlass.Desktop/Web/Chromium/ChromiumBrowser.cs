@@ -33,6 +33,9 @@ public sealed class ChromiumBrowser : IDisposable
     /// <summary>The browser's own session, which ends with its process. Commands sent during the launch wait for it.</summary>
     public DevToolsSession Session => _connection.Root;
 
+    /// <summary>A session that was attached on the browser's own, by its id.</summary>
+    internal DevToolsSession AttachedSession(string sessionId) => _connection.AddSession(sessionId);
+
     /// <summary>Null until the process has started.</summary>
     public int? ProcessId => _process?.Id;
 

@@ -44,7 +44,7 @@ internal sealed class DevToolsConnection
             session.End("The browser has ended.");
         }
 
-        parent?.Ended.ContinueWith(_ => Remove(id), TaskScheduler.Default);
+        parent?.Adopt(session);
         return session;
     }
 
@@ -60,6 +60,9 @@ internal sealed class DevToolsConnection
             session.End(reason);
         }
     }
+
+    /// <summary>Drops an ended session, unless the browser has reused its id for another.</summary>
+    internal void Forget(string id, DevToolsSession session) => _sessions.TryRemove(new KeyValuePair<string, DevToolsSession>(id, session));
 
     private void Forget(JsonElement detached) => Remove(detached.Text("sessionId")!);
 

@@ -11,6 +11,10 @@ public sealed class DevToolsSession
     private readonly Lock _lock = new();
     private readonly Dictionary<int, TaskCompletionSource<JsonElement>> _pending = [];
     private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    // The sessions that the browser attached to this one, which end with it.
+    private readonly HashSet<DevToolsSession> _children = [];
+    private DevToolsSession? _parent;
     private ImmutableDictionary<string, Action<JsonElement>> _handlers = ImmutableDictionary<string, Action<JsonElement>>.Empty;
     private string? _endReason;
     private int _lastId;
@@ -60,6 +64,33 @@ public sealed class DevToolsSession
     /// <remarks>Call it from the handler of the attachment, before the next message on the pipe can be for it.</remarks>
     internal DevToolsSession AddChild(string sessionId) => _connection.AddSession(sessionId, parent: this);
 
+    /// <summary>How many handlers and sessions attached to this one it holds, which the end of a frame's session must give back.</summary>
+    internal int HeldCount
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _handlers.Values.Sum(handler => handler.GetInvocationList().Length) + _children.Count + _pending.Count;
+            }
+        }
+    }
+
+    internal void Adopt(DevToolsSession child)
+    {
+        lock (_lock)
+        {
+            if (_endReason is null)
+            {
+                _children.Add(child);
+                child._parent = this;
+                return;
+            }
+        }
+
+        child.End(_endReason);
+    }
+
     internal void Receive(JsonElement message)
     {
         if (message.Text("method") is { } eventName)
@@ -87,11 +118,33 @@ public sealed class DevToolsSession
         }
     }
 
-    internal void End(string reason)
+    /// <summary>Fails the commands that wait for an answer, which will never come, but goes on taking events and commands.</summary>
+    internal void FailPending(string reason)
     {
+        TaskCompletionSource<JsonElement>[] answers;
         lock (_lock)
         {
-            _endReason ??= reason;
+            answers = [.. _pending.Values];
+            _pending.Clear();
+        }
+
+        foreach (var answer in answers)
+        {
+            answer.TrySetException(new DevToolsException(reason));
+        }
+    }
+
+    internal void End(string reason)
+    {
+        DevToolsSession[] children;
+        lock (_lock)
+        {
+            if (_endReason is not null)
+            {
+                return;
+            }
+
+            _endReason = reason;
             _ended.TrySetResult();
             _handlers = _handlers.Clear();
             foreach (var answer in _pending.Values)
@@ -100,6 +153,27 @@ public sealed class DevToolsSession
             }
 
             _pending.Clear();
+            children = [.. _children];
+            _children.Clear();
+        }
+
+        if (_id is not null)
+        {
+            _connection.Forget(_id, this);
+        }
+
+        _parent?.Disown(this);
+        foreach (var child in children)
+        {
+            child.End(reason);
+        }
+    }
+
+    private void Disown(DevToolsSession child)
+    {
+        lock (_lock)
+        {
+            _children.Remove(child);
         }
     }
 }

@@ -78,12 +78,17 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
     /// Only our own probes' answers count. A page that posts "_isInput" itself cannot know which click waits, and a click
     /// released by it would land wherever the wearer looked long before.
     /// </summary>
-    public void OnPageMessage(string message)
+    public void OnPageMessage(string message) => OnAnswer(message, document: null);
+
+    /// <param name="document">Where our own probe ran; null for a message of the page's.</param>
+    private void OnAnswer(string message, PageDocument? document)
     {
-        if (ProbeAnswer.Parse(message) is not { } answer)
+        if (ProbeAnswer.Parse(message) is not { } parsed)
         {
             return;
         }
+
+        var answer = parsed with { Document = document };
 
         if (answer.Probe is { } probe && _awaited.ContainsKey(probe))
         {
@@ -117,7 +122,7 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
         else if (answer.IsFileInput)
         {
             Log.Info($"[WebViewPointerBridge] DpadClick → file input ({answer.AcceptedTypes}), clicking to request file selection");
-            files.ExpectRequest(answer.AcceptedTypes);
+            files.ExpectRequest(answer.AcceptedTypes, answer.Document);
             targets.webView?.Click(point);
             focus.ReleaseAfter(FileChooserSeconds);
         }
@@ -134,10 +139,18 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
 
     /// <summary>The probe runs in the innermost frame at the point, whose inside only it can see.</summary>
     private void RunInputProbe(IWebView view, Vector2 point, string lookAroundFor, int probe) =>
-        RunProbe(view, point, inFrame => InputProbe.Call(inFrame.X, inFrame.Y, lookAroundFor, probe));
+        RunProbe(view, point, inFrame => InputProbe.Call(inFrame.X, inFrame.Y, lookAroundFor, probe), probe);
 
-    private void RunProbe(IWebView view, Vector2 point, Func<Vector2, string> probeAt) =>
-        PageReply.Await(owner, view.EvaluateAtAsync(point, probeAt), "_isInput", OnPageMessage);
+    /// <summary>A probe that failed, in a frame that hangs or has died perhaps, leaves its click to go on as one on no input.</summary>
+    private void RunProbe(IWebView view, Vector2 point, Func<Vector2, string> probeAt, int probe) =>
+        PageReply.Await(owner, view.EvaluateInDocumentAtAsync(point, probeAt), "_isInput", (answer, document) => OnAnswer(answer, document), () =>
+        {
+            if (_waitingDpadInputCheck && probe == _dpadProbe)
+            {
+                Log.Info("[WebViewPointerBridge] The page gave no _isInput for the D-pad click");
+                OnDpadInputCheckResult(new ProbeAnswer(IsInput: false, IsFileInput: false, FileAccept: null, probe));
+            }
+        });
 
     /// <summary>Numbers a new probe and waits for its answer until the road takes that out of <see cref="_awaited"/>.</summary>
     private int Ask()
@@ -193,7 +206,7 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
         }
         else if (answer is { IsFileInput: true, AcceptedTypes: var types })
         {
-            FileSelection.ShowPicker(types);
+            FileSelection.ShowPicker(types, answer.Value.Document);
             Log.Info($"[WebViewPointerBridge] Click hit a file input ({types})");
         }
         else
@@ -215,7 +228,7 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
         var probe = Ask();
         try
         {
-            RunProbe(view, point, inFrame => FocusProbe.Call(inFrame.X, inFrame.Y, probe));
+            RunProbe(view, point, inFrame => FocusProbe.Call(inFrame.X, inFrame.Y, probe), probe);
             for (var i = 0; i < FocusProbeFrames; i++)
             {
                 await Wait.Frame();

@@ -12,8 +12,12 @@ internal sealed class FileSelection(Component owner)
 
     private volatile bool _fileSelectionRequested;
 
+    // The document whose file input the last click went to.
+    private PageDocument? _expected;
+
     /// <summary>Opens the picker whose files are put into the page by script, with no request of the web view's behind it.</summary>
-    public static void ShowPicker(string mimeType) => NativeFilePickerBridge.Instance?.ShowPicker(mimeType);
+    /// <param name="document">The document whose file input the file is for; null for the page's own.</param>
+    public static void ShowPicker(string mimeType, PageDocument? document) => NativeFilePickerBridge.Instance?.ShowPicker(mimeType, document);
 
     /// <summary>With head tracking the click's probe opens the picker, so the web view's own request would open a second.</summary>
     public static void Refuse(IFileSelectionRequest request)
@@ -34,7 +38,8 @@ internal sealed class FileSelection(Component owner)
             dispatcher.Enqueue(() => picker.BeginFileSelection(
                 request.AcceptFilters,
                 paths => activity.RunOnUiThread(() => request.Continue(paths)),
-                () => activity.RunOnUiThread(request.Cancel)));
+                () => activity.RunOnUiThread(request.Cancel),
+                _expected));
             return;
         }
 
@@ -43,16 +48,17 @@ internal sealed class FileSelection(Component owner)
     }
 
     /// <summary>Call before clicking a file input. Some web views never raise their request; the picker then opens without one.</summary>
-    public void ExpectRequest(string mimeType)
+    /// <param name="document">The document of the file input that is clicked.</param>
+    public void ExpectRequest(string mimeType, PageDocument? document)
     {
-        _fileSelectionRequested = false;
+        (_fileSelectionRequested, _expected) = (false, document);
         owner.StartRoutine(async () =>
         {
             await Wait.Seconds(FILE_SELECTION_FALLBACK_SEC);
             if (!_fileSelectionRequested)
             {
                 Log.Warning($"[WebViewPointerBridge] FileSelectionRequested did not fire → legacy picker ({mimeType})");
-                ShowPicker(mimeType);
+                ShowPicker(mimeType, document);
             }
         });
     }

@@ -1,11 +1,13 @@
 using System.Text.Json;
+using TavoGlass.Platform.Web;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Pointing.Clicks;
 
 /// <summary>What the page says lies under a click: its "_isInput" message.</summary>
 /// <param name="Probe">The number of the probe that answers; null when the page sent the message itself.</param>
-internal readonly record struct ProbeAnswer(bool IsInput, bool IsFileInput, string? FileAccept, int? Probe = null)
+/// <param name="Document">The document that the probe ran in, whose file input a picked file goes to; null when unknown.</param>
+internal readonly record struct ProbeAnswer(bool IsInput, bool IsFileInput, string? FileAccept, int? Probe = null, PageDocument? Document = null)
 {
     public string AcceptedTypes => string.IsNullOrEmpty(FileAccept) ? "*/*" : FileAccept;
 

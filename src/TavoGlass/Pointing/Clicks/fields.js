@@ -9,6 +9,16 @@
     && node.matches(':read-write');
   const isEditable = (node) => isTextField(node) || Boolean(node?.isContentEditable);
 
+  // The element that has the focus, inside open shadow roots too: the body when nothing else has, which an editable document
+  // types into.
+  const focused = () => {
+    let element = document.activeElement;
+    while (element?.shadowRoot?.activeElement) {
+      element = element.shadowRoot.activeElement;
+    }
+    return element;
+  };
+
   // Not rendered, or of no size: a field that the wearer cannot see stands for nothing beside it.
   const isShown = (node) => {
     const box = node.getBoundingClientRect();
@@ -51,15 +61,11 @@
       return element;
     },
 
-    // The element that has the focus, inside open shadow roots too: the body when nothing else has, which an editable document
-    // types into.
-    focused: () => {
-      let element = document.activeElement;
-      while (element?.shadowRoot?.activeElement) {
-        element = element.shadowRoot.activeElement;
-      }
-      return element;
-    },
+    focused,
+
+    // Whether the input is still the one that the wearer types into: this document's own, with the focus, in a window that has
+    // it. What is typed after the focus has moved would go wherever it went, into another site's frame too.
+    isBeingEdited: (input) => Boolean(input) && input.ownerDocument === document && input === focused() && document.hasFocus(),
 
     // The control that a click on the element works, and whether it is a control of its own: whatever lies in a button, a link
     // or a list is part of it, and a button in a label works itself, not the field that the label names.

@@ -47,6 +47,9 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
 
         Hide();
         view.FocusedInputChanged += OnFocusChanged;
+
+        // A field of a frame within a frame goes with its document, and the page, which sees only the outer frame, says nothing.
+        view.DocumentGone += OnDocumentGone;
     }
 
     public void Show()
@@ -135,6 +138,7 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
     protected override void OnDestroy()
     {
         webView?.FocusedInputChanged -= OnFocusChanged;
+        webView?.DocumentGone -= OnDocumentGone;
         keyboardPanel?.Root.Destroy();
     }
 
@@ -174,6 +178,8 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
         _enterQuery?.Stop();
         Hide();
     }
+
+    private void OnDocumentGone(PageDocument document) => Recheck();
 
     private async Task UpdateEnterKeyLabel()
     {

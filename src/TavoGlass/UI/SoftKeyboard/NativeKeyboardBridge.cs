@@ -1,3 +1,4 @@
+using TavoGlass.Platform.Web;
 using TavoGlass.Pointing;
 using TavoGlass.Pointing.Clicks;
 using TavoGlass.WebView;
@@ -9,6 +10,11 @@ namespace TavoGlass.UI.SoftKeyboard;
 /// every change is written into the page, or into the embedded frame whose field is being edited. Nothing that is typed may reach
 /// the log.
 /// </summary>
+/// <remarks>
+/// Every script after the marking one runs in the document that answered it, and writes only while the marked field has the focus
+/// there. The editing ends as soon as it has lost it: otherwise what the wearer typed, a password perhaps, would go on into
+/// whatever took the focus, such as a frame of another site that asked for it by a timer.
+/// </remarks>
 public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
 {
     private const string PlainText = "text";
@@ -21,10 +27,16 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
         + "if(el){el.blur();el.removeAttribute('data-nkb');}window.__nativeKBFind=null;})()";
 
     private static readonly PageScript MarkInput = new("UI/SoftKeyboard/mark-input.js", ClickRoads.FieldRules);
-    private static readonly PageScript WriteInput = new("UI/SoftKeyboard/write-input.js");
+    private static readonly PageScript WriteInput = new("UI/SoftKeyboard/write-input.js", ClickRoads.FieldRules);
+    private static readonly PageScript CheckInput = new("UI/SoftKeyboard/check-input.js", ClickRoads.FieldRules);
 
     private readonly HiddenTextField _field;
     private bool _isActive;
+
+    // The document whose input was marked, once it has answered; and which opening that was, so that a late answer counts for none.
+    private PageDocument? _document;
+    private int _opening;
+    private IWebView? _view;
 
     // The page has said which input it marked; before that, there is none that could go.
     private bool _isMarked;
@@ -40,12 +52,21 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
     public void ShowKeyboard(float normalizedX, float normalizedY)
     {
         HideKeyboard();
-        (_isActive, _isMarked, _inputType, _isMultiline) = (true, false, PlainText, false);
+        (_isActive, _isMarked, _inputType, _isMultiline, _document) = (true, false, PlainText, false, null);
+        Watch(WebViewController.Instance?.webView);
+        var opening = ++_opening;
         WebViewController.Instance?.ExecuteJSAt(
             new Vector2(normalizedX, normalizedY),
             inFrame => MarkInput.Call(inFrame.X, inFrame.Y),
             "_inputValue",
-            static answer => WebViewMessageHandler.Instance?.HandleWebViewMessage(answer));
+            (answer, document) =>
+            {
+                if (opening == _opening && _isActive)
+                {
+                    _document = document;
+                    WebViewMessageHandler.Instance?.HandleWebViewMessage(answer);
+                }
+            });
         StartRoutine(CreateEditTextFallback);
         Log.Info($"[NativeKeyboardBridge] ShowKeyboard at {PagePoint.Describe(new Vector2(normalizedX, normalizedY))}");
     }
@@ -58,8 +79,13 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
         }
 
         // The text goes too: it may be a password, and the next input must not start out with it.
-        (_isActive, _isMarked, _currentValue) = (false, false, "");
-        WebViewController.Instance?.ExecuteJSInFocusedFrame(UnmarkInput);
+        var document = _document;
+        (_isActive, _isMarked, _currentValue, _document) = (false, false, "", null);
+        if (document is { } marked)
+        {
+            WebViewController.Instance?.ExecuteJSIn(marked, UnmarkInput);
+        }
+
         _field.DestroyAndroidEditText();
         WebViewPointerBridge.Instance?.SetWebViewFocused(false);
         Log.Info("[NativeKeyboardBridge] HideKeyboard");
@@ -88,14 +114,21 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
         if (_isActive && newText != _currentValue)
         {
             _currentValue = newText;
-            WebViewController.Instance?.ExecuteJSInFocusedFrame(WriteInput.Call(newText), InputGone, _ => OnInputGone());
+
+            // Before the page has said which input it marked, there is none to write into.
+            if (_document is { } marked)
+            {
+                WebViewController.Instance?.ExecuteJSIn(marked, WriteInput.Call(newText), InputGone, _ => OnInputGone(marked), () => OnInputGone(marked));
+            }
         }
     }
 
-    /// <summary>The field, or the frame that held it, has gone from the page: the typing ends as the page's own would.</summary>
-    private void OnInputGone()
+    /// <summary>
+    /// The field has lost the focus, or it has gone from the page with its frame: the typing ends as the page's own would.
+    /// </summary>
+    private void OnInputGone(PageDocument document)
     {
-        if (_isMarked)
+        if (_isMarked && _document == document)
         {
             Log.Info("[NativeKeyboardBridge] The input being edited has gone");
             HideKeyboard();
@@ -108,7 +141,34 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
         HideKeyboard();
     }
 
-    protected override void OnDestroy() => HideKeyboard();
+    protected override void OnDestroy()
+    {
+        HideKeyboard();
+        Watch(null);
+    }
+
+    /// <summary>The page tells of every move of its focus, and of every document of a frame that goes, though not of every field's.</summary>
+    private void Watch(IWebView? view)
+    {
+        if (view != _view)
+        {
+            _view?.FocusedInputChanged -= OnFocusMoved;
+            _view?.DocumentGone -= OnDocumentGone;
+            _view = view;
+            _view?.FocusedInputChanged += OnFocusMoved;
+            _view?.DocumentGone += OnDocumentGone;
+        }
+    }
+
+    private void OnFocusMoved(FocusedInput input)
+    {
+        if (_isActive && _document is { } marked)
+        {
+            WebViewController.Instance?.ExecuteJSIn(marked, CheckInput.Call(), InputGone, _ => OnInputGone(marked), () => OnInputGone(marked));
+        }
+    }
+
+    private void OnDocumentGone(PageDocument document) => OnInputGone(document);
 
     private void ShowField() => _field.Show(new PageInput(_currentValue, _inputType, _isMultiline));
 

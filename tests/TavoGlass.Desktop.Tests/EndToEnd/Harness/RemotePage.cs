@@ -65,6 +65,18 @@ public sealed class RemotePage(string browserProfile, Func<string, bool> matches
             + $"({element}.getBoundingClientRect())"))!);
     }
 
+    /// <summary>Sends one DevTools command to a frame of another site, which the browser lists as a target of its own.</summary>
+    public void SendToFrame(Func<string, bool> matchesFrameUrl, string method) => Task.Run(async () =>
+    {
+        var port = File.ReadLines(Path.Combine(browserProfile, "DevToolsActivePort")).First();
+        var targets = await Http.GetFromJsonAsync<JsonElement[]>($"http://127.0.0.1:{port}/json/list");
+        var frame = targets!.Single(target => target.Text("type") == "iframe" && matchesFrameUrl(target.Text("url")!));
+        using var socket = new ClientWebSocket();
+        await socket.ConnectAsync(new Uri(frame.Text("webSocketDebuggerUrl")!), Http, CancellationToken.None);
+        var request = new { id = 1, method };
+        await socket.SendAsync(JsonSerializer.SerializeToUtf8Bytes(request), WebSocketMessageType.Text, endOfMessage: true, default);
+    }).GetAwaiter().GetResult();
+
     private string? TryEvaluate(string script) => Task.Run(async () =>
     {
         try
