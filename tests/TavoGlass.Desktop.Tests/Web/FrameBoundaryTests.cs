@@ -32,6 +32,8 @@ public sealed class FrameBoundaryTests
                 field.focus();
                 tell(`stole=${document.hasFocus()}`);
               }, 10);
+            } else if (data === 'unfield') {
+              field.remove();
             } else if (data === 'ping') {
               tell('ready');
             }
@@ -78,6 +80,19 @@ public sealed class FrameBoundaryTests
         glasses.Evaluate("new Promise(resolve => setTimeout(resolve, 300))");
 
         Assert.Equal("a", glasses.Evaluate("outside.value"));
+    }
+
+    [Fact]
+    public void A_field_that_goes_from_a_frame_of_another_site_ends_the_system_keyboards_editing_at_once()
+    {
+        using var glasses = Open();
+        var field = Mark(glasses, "#thief");
+        field.SetText("ab");
+        glasses.UntilScript("heard.includes('thief:value=ab')");
+
+        glasses.Evaluate("thief.contentWindow.postMessage('unfield', '*')");
+
+        glasses.Until(() => !NativeKeyboardBridge.Instance!.IsKeyboardActive);
     }
 
     [Fact]
@@ -139,18 +154,22 @@ public sealed class FrameBoundaryTests
         Assert.Equal("", glasses.Evaluate("outside.value"));
     }
 
-    [Fact]
-    public void A_nested_frame_that_goes_while_its_field_is_typed_into_takes_the_glass_keyboard_with_it()
+    // The field goes, or the nested frame that holds it, while the frame's own document stays and the page hears nothing.
+    [Theory]
+    [InlineData("thief", "thief", "unfield")]
+    [InlineData("outer", "nested", "unfield")]
+    [InlineData("outer", "nested", "drop")]
+    public void A_field_or_nested_frame_that_goes_while_typed_into_takes_the_glass_keyboard_with_it(string frame, string name, string order)
     {
         using var glasses = Open(DeviceType.Vuzix);
-        var point = glasses.CentreOf("#outer");
+        var point = glasses.CentreOf($"#{frame}");
         glasses.UntilColor(0x00ff00, point.X, point.Y);
         glasses.Evaluate($"tavoHost.postMessage(JSON.stringify({{ action: 'clickWebView', x: {point.X}, y: {point.Y} }}))");
         glasses.Until(() => GlassKeyboard.Instance!.IsVisible);
         GlassKeyboard.Instance!.OnKeyPressed("e");
-        glasses.UntilScript("heard.includes('nested:value=e')");
+        glasses.UntilScript($"heard.includes('{name}:value=e')");
 
-        glasses.Evaluate("outer.contentWindow.postMessage('drop', '*')");
+        glasses.Evaluate($"{frame}.contentWindow.postMessage('{order}', '*')");
 
         glasses.Until(() => !GlassKeyboard.Instance.IsVisible);
     }
@@ -245,8 +264,10 @@ public sealed class FrameBoundaryTests
                     <iframe id=nested src="{{inner}}?name=nested" style="border: 0; width: 100%; height: 100%"></iframe>
                     <script>
                       addEventListener('message', ({ data }) => {
-                        if (data === 'drop' || data === 'ping') {
-                          data === 'drop' ? nested.remove() : nested.contentWindow.postMessage(data, '*');
+                        if (data === 'drop') {
+                          nested.remove();
+                        } else if (data === 'ping' || data === 'unfield') {
+                          nested.contentWindow.postMessage(data, '*');
                         } else {
                           parent.postMessage(data, '*');
                         }
