@@ -32,6 +32,7 @@ public sealed class FrameRuns : IDisposable
               // A frame of another site may be laid out only after its first script has run, so its parent asks again.
               field.addEventListener('input', report);
               addEventListener('message', ({ data }) => data === 'where' && report());
+              addEventListener('message', ({ data }) => data === 'unfield' && field.remove());
 
               // A hostile page names its own field as the one being typed into, and takes the focus when nobody clicked.
               addEventListener('message', ({ data }) => data === 'spin' && setTimeout(() => {
@@ -48,10 +49,19 @@ public sealed class FrameRuns : IDisposable
             </script>
             """);
         var other = _server.Origin.Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
+
+        // A frame of another site that holds one of the page's own, filling it, and passes on what either side says.
+        _server.Serve("/outer", $$"""
+            <body style="margin: 0">
+            <iframe id=inner src="{{_server.Origin}}/inner?name=nested" style="display: block; border: 0; width: 100%; height: 100vh"></iframe>
+            <script>
+              addEventListener('message', ({ data, source }) => (source === parent ? inner.contentWindow : parent).postMessage(data, '*'));
+            </script>
+            """);
         _url = _server.Serve("/", $$"""
             <style>body { margin: 0 } iframe { width: 500px; height: 150px; margin: 40px 30px; border: 5px solid; padding: 7px }</style>
             <input id=outside type=password><button id=go onclick="pressed++">Go</button><br><iframe id=same src="/inner?name=same"></iframe><br>
-            <iframe id=other src="{{other}}/inner?name=other"></iframe>
+            <iframe id=other src="{{other}}/inner?name=other"></iframe><iframe id=nested src="{{other}}/outer"></iframe>
             <script>
               const seen = {}, centres = {}, submitted = {};
               let stolen = null, spinning = null, spun = null, pressed = 0;
@@ -112,6 +122,28 @@ public sealed class FrameRuns : IDisposable
         GlassKeys.UntilDown(program);
         GlassKeys.Type(program.Screen, "x");
         Assert.Equal(" ev", page.Evaluate("`${outside.value} ${seen.same}`"));
+    }
+
+    [Fact]
+    public void A_field_that_goes_from_a_frame_of_another_site_or_a_nested_frame_takes_the_glass_keyboard_with_it()
+    {
+        using var program = RunningProgram.Start("--device", "Vuzix", "--url", _url);
+        var page = program.Page;
+        foreach (var frame in (string[])["other", "nested"])
+        {
+            var centre = CentreOf(page, frame);
+            page.Post(new { action = "clickWebView", x = centre.X, y = centre.Y });
+            GlassKeys.UntilEnterSends(program);
+            GlassKeys.Type(program.Screen, "e");
+            page.Until($"seen.{frame} === 'e'");
+
+            // The frame's document stays, and the page above sees its focus where it was. The system keyboard, which the key
+            // clicks opened on the same field, ends its editing too.
+            var ended = program.CountLogged("The input being edited has gone");
+            page.Evaluate($"{frame}.contentWindow.postMessage('unfield', '*')");
+            GlassKeys.UntilDown(program);
+            program.UntilLogged("The input being edited has gone", ended + 1);
+        }
     }
 
     [Fact]
