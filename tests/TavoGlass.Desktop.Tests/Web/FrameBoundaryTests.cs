@@ -32,6 +32,13 @@ public sealed class FrameBoundaryTests
                 field.focus();
                 tell(`stole=${document.hasFocus()}`);
               }, 10);
+            } else if (data === 'spin') {
+              // What the frame posts leaves only once its task has ended, so it speaks before it spins.
+              tell('spinning');
+              setTimeout(() => {
+                for (const end = Date.now() + 10000; Date.now() < end;) {}
+                tell('spun');
+              }, 50);
             } else if (data === 'unfield') {
               field.remove();
             } else if (data === 'ping') {
@@ -95,17 +102,30 @@ public sealed class FrameBoundaryTests
         glasses.Until(() => !NativeKeyboardBridge.Instance!.IsKeyboardActive);
     }
 
-    [Fact]
-    public void A_frame_whose_renderer_died_holds_up_no_script_and_no_click()
+    [Theory]
+    [InlineData("crash")]
+    [InlineData("spin")]
+    public void A_frame_whose_renderer_died_or_is_busy_holds_up_no_script_and_no_click(string fault)
     {
         using var glasses = Open(DeviceType.Vuzix);
-        var host = glasses.Host;
-        var targets = glasses.Await(host.Browser.Session.SendAsync("Target.getTargets")).GetProperty("targetInfos").EnumerateArray();
-        var thief = targets.Single(target => target.GetProperty("url").GetString()!.Contains("name=thief")).GetProperty("targetId").GetString();
-        var attached = glasses.Await(host.Browser.Session.SendAsync("Target.attachToTarget", new { targetId = thief, flatten = true }));
-        host.Browser.AttachedSession(attached.GetProperty("sessionId").GetString()!).Post("Page.crash");
+        if (fault == "crash")
+        {
+            var host = glasses.Host;
+            var targets = glasses.Await(host.Browser.Session.SendAsync("Target.getTargets")).GetProperty("targetInfos").EnumerateArray();
+            var thief = targets.Single(target => target.GetProperty("url").GetString()!.Contains("name=thief")).GetProperty("targetId").GetString();
+            var attached = glasses.Await(host.Browser.Session.SendAsync("Target.attachToTarget", new { targetId = thief, flatten = true }));
+            host.Browser.AttachedSession(attached.GetProperty("sessionId").GetString()!).Post("Page.crash");
+        }
+        else
+        {
+            // The frame is of another site, in a renderer of its own, and no script reaches it while it spins.
+            glasses.Evaluate("thief.contentWindow.postMessage('spin', '*')");
+            glasses.UntilScript("heard.includes('thief:spinning')");
+        }
+
         glasses.Evaluate("new Promise(resolve => setTimeout(resolve, 500))");
         AssertAnswersAfterPress(glasses, "#thief");
+        Assert.Equal("false", glasses.Evaluate("heard.includes('thief:spun')"));
     }
 
     [Theory]
@@ -226,6 +246,10 @@ public sealed class FrameBoundaryTests
         // Right away, and once the press has gone on as a click on no field.
         Answers(glasses);
         glasses.Until(() => glasses.Glasses.Log.Count("DpadClick → not input") > given);
+        Answers(glasses);
+
+        // A click straight into the frame, as a pinch's, which the browser answers only once the frame's renderer has taken it.
+        glasses.View.Click(point);
         Answers(glasses);
     }
 
