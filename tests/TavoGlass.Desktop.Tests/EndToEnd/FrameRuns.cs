@@ -35,11 +35,16 @@ public sealed class FrameRuns : IDisposable
               addEventListener('message', ({ data }) => data === 'unfield' && field.remove());
 
               // A hostile page names its own field as the one being typed into, and takes the focus when nobody clicked.
-              addEventListener('message', ({ data }) => data === 'spin' && setTimeout(() => {
-                parent.postMessage({ spinning: name }, '*');
-                for (const end = Date.now() + 10000; Date.now() < end;) {}
-                parent.postMessage({ spun: name }, '*');
-              }));
+              // What the frame posts leaves only once its task has ended, so it speaks before it spins.
+              addEventListener('message', ({ data }) => {
+                if (data === 'spin') {
+                  parent.postMessage({ spinning: name }, '*');
+                  setTimeout(() => {
+                    for (const end = Date.now() + 10000; Date.now() < end;) {}
+                    parent.postMessage({ spun: name }, '*');
+                  }, 50);
+                }
+              });
               addEventListener('message', ({ data }) => data === 'steal' && setTimeout(() => {
                 window.__nativeKBFind = () => field;
                 field.focus();
@@ -206,23 +211,40 @@ public sealed class FrameRuns : IDisposable
         var page = program.Page;
         var frame = CentreOf(page, "other");
 
+        // The frame is of another site, in a renderer of its own, and still spins when the presses have been answered.
         page.Evaluate("other.contentWindow.postMessage('spin', '*')");
         page.Until("spinning === 'other'");
+        page.Evaluate("new Promise(resolve => setTimeout(resolve, 300))");
         PressThenPressGo(program, frame);
+        Assert.Equal("null", page.Evaluate("String(spun)"));
 
         page.Until("spun === 'other'");
         program.Page.SendToFrame(url => url.Contains("name=other", StringComparison.Ordinal), "Page.crash");
         PressThenPressGo(program, frame);
     }
 
-    /// <summary>A press of the device's keys on a frame, and at once one on the page's button, which has to answer within a second.</summary>
+    /// <summary>
+    /// A press of the device's keys on a frame, and at once one on the page's button, which has to answer within a second; then a
+    /// press on the frame alone, which goes on as a click into it once its probe is given up, and the button again.
+    /// </summary>
     private static void PressThenPressGo(RunningProgram program, Vector2 frame)
+    {
+        var page = program.Page;
+        page.Post(new { action = "clickWebView", x = frame.X, y = frame.Y });
+        PressGo(program);
+
+        var given = program.CountLogged("DpadClick → not input");
+        page.Post(new { action = "clickWebView", x = frame.X, y = frame.Y });
+        program.UntilLogged("DpadClick → not input", given + 1);
+        PressGo(program);
+    }
+
+    private static void PressGo(RunningProgram program)
     {
         var page = program.Page;
         var go = page.CentreOf("#go");
         var pressed = int.Parse(page.Evaluate("pressed"));
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        page.Post(new { action = "clickWebView", x = frame.X, y = frame.Y });
         page.Post(new { action = "clickWebView", x = go.X, y = go.Y });
         page.Until($"pressed > {pressed}");
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1.5), $"The page's button answered after {clock.Elapsed}");
