@@ -11,6 +11,7 @@ internal sealed class BrowserScript
     public static readonly BrowserScript FrameAt = new("Web/frame-at.js");
     public static readonly BrowserScript FocusedFrame = new("Web/focused-frame.js");
     public static readonly BrowserScript FramePoint = new("Web/frame-point.js");
+    public static readonly BrowserScript FrameFocus = new("Web/frame-focus.js");
 
     private readonly string _source;
 

@@ -19,6 +19,7 @@ public sealed class ChromiumWebView : IWebView
     private readonly PagePrompts _prompts;
     private readonly ChromiumNativeView _native;
     private bool _isDisposed;
+    private int _isLookPosted;
 
     internal ChromiumWebView(World world, ChromiumWebViewHost host, BrowserContext context, ChromiumPage page, ViewSetup setup)
     {
@@ -37,6 +38,7 @@ public sealed class ChromiumWebView : IWebView
         _channel.Logged += (level, text) => OnMainThread(() => ConsoleMessageLogged?.Invoke(level, text));
         _channel.FocusChanged += input => OnMainThread(() => FollowFocus(input));
         _frames.DocumentGone += document => OnMainThread(() => DocumentGone?.Invoke(document));
+        _frames.FocusMayHaveMoved += OnFocusMayHaveMoved;
         _navigation.ProgressChanged += progress => OnMainThread(() => LoadProgressChanged?.Invoke(progress));
         _navigation.UrlChanged += url => OnMainThread(() => FollowUrl(url));
         _navigation.Approaching += url => _native.GrantDevicesAsync(url);
@@ -57,6 +59,8 @@ public sealed class ChromiumWebView : IWebView
     public event Action<IFileSelectionRequest>? FileSelectionRequested;
 
     public event Action<PageDocument>? DocumentGone;
+
+    public event Action? FrameFocusMoved;
 
     public event Action<TerminationKind>? Terminated;
 
@@ -192,6 +196,19 @@ public sealed class ChromiumWebView : IWebView
             work();
         }
     });
+
+    // A frame may say so in a loop; the world hears of it once until it has looked.
+    private void OnFocusMayHaveMoved()
+    {
+        if (Interlocked.Exchange(ref _isLookPosted, 1) == 0)
+        {
+            OnMainThread(() =>
+            {
+                Volatile.Write(ref _isLookPosted, 0);
+                FrameFocusMoved?.Invoke();
+            });
+        }
+    }
 
     private void ForgetDocument()
     {

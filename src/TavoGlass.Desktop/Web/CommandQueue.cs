@@ -23,13 +23,16 @@ internal enum Lane
 /// other, so a command waits for the answers to those before it, unless it merely follows them down the same road.
 /// </summary>
 /// <remarks>
-/// There is one exception: a silent server or a hung page holds every answer back, and the navigation that leaves it must still
-/// get through. The input that it passes was meant for another page and is dropped.
+/// There are two exceptions. A silent server or a hung page holds every answer back, and the navigation that leaves it must still
+/// get through; the input that it passes was meant for another page and is dropped. And the browser answers input for an
+/// embedded frame only once that frame's renderer has taken it, which one that is busy may not do for seconds: later commands
+/// wait for input no longer than half a second, as for a call into a frame.
 /// </remarks>
 internal sealed class CommandQueue(Logger log) : IThreadPoolWorkItem
 {
     private const int ServerPatienceSeconds = 2;
     private const int PagePatienceSeconds = 20;
+    private static readonly TimeSpan InputPatience = TimeSpan.FromSeconds(0.5);
 
     private readonly Lock _lock = new();
     private Task _sent = Task.CompletedTask;
@@ -67,7 +70,8 @@ internal sealed class CommandQueue(Logger log) : IThreadPoolWorkItem
             Last = sending.Unwrap();
             (_sent, _lastLane) = (sending, lane);
             _navigationSent = isNavigation ? sending.ContinueWith(static _ => { }, TaskScheduler.Default) : _navigationSent;
-            _answered = Task.WhenAll(_answered, Last.ContinueWith(ReportDefect, TaskScheduler.Default));
+            var answer = Last.ContinueWith(ReportDefect, TaskScheduler.Default);
+            _answered = Task.WhenAll(_answered, isInput ? WaitForInputAsync(answer) : answer);
             return Last;
         }
     }
@@ -113,6 +117,15 @@ internal sealed class CommandQueue(Logger log) : IThreadPoolWorkItem
                 Volatile.Write(ref _passedBefore, number);
                 return;
             }
+        }
+    }
+
+    private async Task WaitForInputAsync(Task answer)
+    {
+        await answer.WaitAsync(InputPatience).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        if (!answer.IsCompleted)
+        {
+            log.Warning("[ChromiumWebView] The page has not taken an input event within half a second, as a busy frame would not: the later commands go on without it");
         }
     }
 

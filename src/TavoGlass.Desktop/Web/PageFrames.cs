@@ -12,6 +12,7 @@ namespace TavoGlass.Desktop.Web;
 internal sealed class PageFrames
 {
     private const string ObjectGroup = "frames";
+    private const string LookBinding = "__hostLook";
 
     // A frame whose renderer hangs or has died would otherwise hold up everything that the view does after a call into it. Its
     // call is given up after the deadline, and the page's own commands wait for it no longer than the hold.
@@ -21,6 +22,8 @@ internal sealed class PageFrames
     // Workers are no frames; they stay unattached.
     private static readonly object AutoAttach =
         new { autoAttach = true, waitForDebuggerOnStart = false, flatten = true, filter = new[] { new { type = "iframe" } } };
+
+    private static readonly object FocusWatch = new { source = BrowserScript.FrameFocus.Call(LookBinding), runImmediately = true };
 
     private readonly ChromiumPage _page;
     private readonly CommandQueue _queue;
@@ -41,6 +44,12 @@ internal sealed class PageFrames
     /// <summary>Raised on the pipe's thread.</summary>
     public event Action<PageDocument>? DocumentGone;
 
+    /// <summary>
+    /// A frame says that the focus inside it may have moved. Any frame can say so, and as often as it likes; raised on the pipe's
+    /// thread.
+    /// </summary>
+    public event Action? FocusMayHaveMoved;
+
     private bool HasFrames
     {
         get
@@ -53,7 +62,9 @@ internal sealed class PageFrames
     }
 
     /// <summary>Call it after the page's session has enabled its runtime.</summary>
-    public Task StartAsync() => _page.Session.SendAsync("Target.setAutoAttach", AutoAttach);
+    public Task StartAsync() => Task.WhenAll(
+        _page.Session.SendAsync("Target.setAutoAttach", AutoAttach),
+        WatchFocusAsync(_page.Session));
 
     private ScriptContext Top
     {
@@ -236,7 +247,19 @@ internal sealed class PageFrames
         });
         session.On("Runtime.executionContextsCleared", _ => ForgetContexts(session, ownFrameId, _ => true));
         session.On("Target.attachedToTarget", attached => OnAttached(session, attached));
+        session.On("Runtime.bindingCalled", called =>
+        {
+            if (called.Text("name") == LookBinding)
+            {
+                FocusMayHaveMoved?.Invoke();
+            }
+        });
     }
+
+    // The frames of the page's own renderer share its session; those of another renderer have each their own, and get it there too.
+    private static Task WatchFocusAsync(DevToolsSession session) => Task.WhenAll(
+        session.SendAsync("Runtime.addBinding", new { name = LookBinding }),
+        session.SendAsync("Page.addScriptToEvaluateOnNewDocument", FocusWatch));
 
     private void OnAttached(DevToolsSession parent, JsonElement attached)
     {
@@ -264,6 +287,8 @@ internal sealed class PageFrames
         });
         child.Post("Inspector.enable");
         child.Post("Runtime.enable");
+        child.Post("Runtime.addBinding", new { name = LookBinding });
+        child.Post("Page.addScriptToEvaluateOnNewDocument", FocusWatch);
         child.Post("Target.setAutoAttach", AutoAttach);
         _ = child.Ended.ContinueWith(_ => ForgetContexts(child, ownFrameId: null, _ => true), TaskScheduler.Default);
     }

@@ -27,6 +27,12 @@ public interface IWebView : IDisposable
     /// </summary>
     event Action<PageDocument>? DocumentGone;
 
+    /// <summary>
+    /// The focus inside an embedded frame may have moved, as when the frame's field was removed, which the page does not say. Any
+    /// frame can raise this, truly or not, so it means only that the focus is worth another look. Many in a row come as one.
+    /// </summary>
+    event Action? FrameFocusMoved;
+
     /// <summary>The renderer process has ended; the view stays dead.</summary>
     event Action<TerminationKind>? Terminated;
 

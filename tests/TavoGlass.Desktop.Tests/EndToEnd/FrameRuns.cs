@@ -32,13 +32,19 @@ public sealed class FrameRuns : IDisposable
               // A frame of another site may be laid out only after its first script has run, so its parent asks again.
               field.addEventListener('input', report);
               addEventListener('message', ({ data }) => data === 'where' && report());
+              addEventListener('message', ({ data }) => data === 'unfield' && field.remove());
 
               // A hostile page names its own field as the one being typed into, and takes the focus when nobody clicked.
-              addEventListener('message', ({ data }) => data === 'spin' && setTimeout(() => {
-                parent.postMessage({ spinning: name }, '*');
-                for (const end = Date.now() + 10000; Date.now() < end;) {}
-                parent.postMessage({ spun: name }, '*');
-              }));
+              // What the frame posts leaves only once its task has ended, so it speaks before it spins.
+              addEventListener('message', ({ data }) => {
+                if (data === 'spin') {
+                  parent.postMessage({ spinning: name }, '*');
+                  setTimeout(() => {
+                    for (const end = Date.now() + 10000; Date.now() < end;) {}
+                    parent.postMessage({ spun: name }, '*');
+                  }, 50);
+                }
+              });
               addEventListener('message', ({ data }) => data === 'steal' && setTimeout(() => {
                 window.__nativeKBFind = () => field;
                 field.focus();
@@ -48,10 +54,19 @@ public sealed class FrameRuns : IDisposable
             </script>
             """);
         var other = _server.Origin.Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
+
+        // A frame of another site that holds one of the page's own, filling it, and passes on what either side says.
+        _server.Serve("/outer", $$"""
+            <body style="margin: 0">
+            <iframe id=inner src="{{_server.Origin}}/inner?name=nested" style="display: block; border: 0; width: 100%; height: 100vh"></iframe>
+            <script>
+              addEventListener('message', ({ data, source }) => (source === parent ? inner.contentWindow : parent).postMessage(data, '*'));
+            </script>
+            """);
         _url = _server.Serve("/", $$"""
             <style>body { margin: 0 } iframe { width: 500px; height: 150px; margin: 40px 30px; border: 5px solid; padding: 7px }</style>
             <input id=outside type=password><button id=go onclick="pressed++">Go</button><br><iframe id=same src="/inner?name=same"></iframe><br>
-            <iframe id=other src="{{other}}/inner?name=other"></iframe>
+            <iframe id=other src="{{other}}/inner?name=other"></iframe><iframe id=nested src="{{other}}/outer"></iframe>
             <script>
               const seen = {}, centres = {}, submitted = {};
               let stolen = null, spinning = null, spun = null, pressed = 0;
@@ -115,6 +130,28 @@ public sealed class FrameRuns : IDisposable
     }
 
     [Fact]
+    public void A_field_that_goes_from_a_frame_of_another_site_or_a_nested_frame_takes_the_glass_keyboard_with_it()
+    {
+        using var program = RunningProgram.Start("--device", "Vuzix", "--url", _url);
+        var page = program.Page;
+        foreach (var frame in (string[])["other", "nested"])
+        {
+            var centre = CentreOf(page, frame);
+            page.Post(new { action = "clickWebView", x = centre.X, y = centre.Y });
+            GlassKeys.UntilEnterSends(program);
+            GlassKeys.Type(program.Screen, "e");
+            page.Until($"seen.{frame} === 'e'");
+
+            // The frame's document stays, and the page above sees its focus where it was. The system keyboard, which the key
+            // clicks opened on the same field, ends its editing too.
+            var ended = program.CountLogged("The input being edited has gone");
+            page.Evaluate($"{frame}.contentWindow.postMessage('unfield', '*')");
+            GlassKeys.UntilDown(program);
+            program.UntilLogged("The input being edited has gone", ended + 1);
+        }
+    }
+
+    [Fact]
     public void A_pinch_on_a_field_of_a_frame_of_either_origin_types_into_it()
     {
         using var program = RunningProgram.Start("--url", _url);
@@ -174,23 +211,40 @@ public sealed class FrameRuns : IDisposable
         var page = program.Page;
         var frame = CentreOf(page, "other");
 
+        // The frame is of another site, in a renderer of its own, and still spins when the presses have been answered.
         page.Evaluate("other.contentWindow.postMessage('spin', '*')");
         page.Until("spinning === 'other'");
+        page.Evaluate("new Promise(resolve => setTimeout(resolve, 300))");
         PressThenPressGo(program, frame);
+        Assert.Equal("null", page.Evaluate("String(spun)"));
 
         page.Until("spun === 'other'");
         program.Page.SendToFrame(url => url.Contains("name=other", StringComparison.Ordinal), "Page.crash");
         PressThenPressGo(program, frame);
     }
 
-    /// <summary>A press of the device's keys on a frame, and at once one on the page's button, which has to answer within a second.</summary>
+    /// <summary>
+    /// A press of the device's keys on a frame, and at once one on the page's button, which has to answer within a second; then a
+    /// press on the frame alone, which goes on as a click into it once its probe is given up, and the button again.
+    /// </summary>
     private static void PressThenPressGo(RunningProgram program, Vector2 frame)
+    {
+        var page = program.Page;
+        page.Post(new { action = "clickWebView", x = frame.X, y = frame.Y });
+        PressGo(program);
+
+        var given = program.CountLogged("DpadClick → not input");
+        page.Post(new { action = "clickWebView", x = frame.X, y = frame.Y });
+        program.UntilLogged("DpadClick → not input", given + 1);
+        PressGo(program);
+    }
+
+    private static void PressGo(RunningProgram program)
     {
         var page = program.Page;
         var go = page.CentreOf("#go");
         var pressed = int.Parse(page.Evaluate("pressed"));
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        page.Post(new { action = "clickWebView", x = frame.X, y = frame.Y });
         page.Post(new { action = "clickWebView", x = go.X, y = go.Y });
         page.Until($"pressed > {pressed}");
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1.5), $"The page's button answered after {clock.Elapsed}");

@@ -32,6 +32,15 @@ public sealed class FrameBoundaryTests
                 field.focus();
                 tell(`stole=${document.hasFocus()}`);
               }, 10);
+            } else if (data === 'spin') {
+              // What the frame posts leaves only once its task has ended, so it speaks before it spins.
+              tell('spinning');
+              setTimeout(() => {
+                for (const end = Date.now() + 10000; Date.now() < end;) {}
+                tell('spun');
+              }, 50);
+            } else if (data === 'unfield') {
+              field.remove();
             } else if (data === 'ping') {
               tell('ready');
             }
@@ -81,16 +90,42 @@ public sealed class FrameBoundaryTests
     }
 
     [Fact]
-    public void A_frame_whose_renderer_died_holds_up_no_script_and_no_click()
+    public void A_field_that_goes_from_a_frame_of_another_site_ends_the_system_keyboards_editing_at_once()
+    {
+        using var glasses = Open();
+        var field = Mark(glasses, "#thief");
+        field.SetText("ab");
+        glasses.UntilScript("heard.includes('thief:value=ab')");
+
+        glasses.Evaluate("thief.contentWindow.postMessage('unfield', '*')");
+
+        glasses.Until(() => !NativeKeyboardBridge.Instance!.IsKeyboardActive);
+    }
+
+    [Theory]
+    [InlineData("crash")]
+    [InlineData("spin")]
+    public void A_frame_whose_renderer_died_or_is_busy_holds_up_no_script_and_no_click(string fault)
     {
         using var glasses = Open(DeviceType.Vuzix);
-        var host = glasses.Host;
-        var targets = glasses.Await(host.Browser.Session.SendAsync("Target.getTargets")).GetProperty("targetInfos").EnumerateArray();
-        var thief = targets.Single(target => target.GetProperty("url").GetString()!.Contains("name=thief")).GetProperty("targetId").GetString();
-        var attached = glasses.Await(host.Browser.Session.SendAsync("Target.attachToTarget", new { targetId = thief, flatten = true }));
-        host.Browser.AttachedSession(attached.GetProperty("sessionId").GetString()!).Post("Page.crash");
+        if (fault == "crash")
+        {
+            var host = glasses.Host;
+            var targets = glasses.Await(host.Browser.Session.SendAsync("Target.getTargets")).GetProperty("targetInfos").EnumerateArray();
+            var thief = targets.Single(target => target.GetProperty("url").GetString()!.Contains("name=thief")).GetProperty("targetId").GetString();
+            var attached = glasses.Await(host.Browser.Session.SendAsync("Target.attachToTarget", new { targetId = thief, flatten = true }));
+            host.Browser.AttachedSession(attached.GetProperty("sessionId").GetString()!).Post("Page.crash");
+        }
+        else
+        {
+            // The frame is of another site, in a renderer of its own, and no script reaches it while it spins.
+            glasses.Evaluate("thief.contentWindow.postMessage('spin', '*')");
+            glasses.UntilScript("heard.includes('thief:spinning')");
+        }
+
         glasses.Evaluate("new Promise(resolve => setTimeout(resolve, 500))");
         AssertAnswersAfterPress(glasses, "#thief");
+        Assert.Equal("false", glasses.Evaluate("heard.includes('thief:spun')"));
     }
 
     [Theory]
@@ -139,18 +174,22 @@ public sealed class FrameBoundaryTests
         Assert.Equal("", glasses.Evaluate("outside.value"));
     }
 
-    [Fact]
-    public void A_nested_frame_that_goes_while_its_field_is_typed_into_takes_the_glass_keyboard_with_it()
+    // The field goes, or the nested frame that holds it, while the frame's own document stays and the page hears nothing.
+    [Theory]
+    [InlineData("thief", "thief", "unfield")]
+    [InlineData("outer", "nested", "unfield")]
+    [InlineData("outer", "nested", "drop")]
+    public void A_field_or_nested_frame_that_goes_while_typed_into_takes_the_glass_keyboard_with_it(string frame, string name, string order)
     {
         using var glasses = Open(DeviceType.Vuzix);
-        var point = glasses.CentreOf("#outer");
+        var point = glasses.CentreOf($"#{frame}");
         glasses.UntilColor(0x00ff00, point.X, point.Y);
         glasses.Evaluate($"tavoHost.postMessage(JSON.stringify({{ action: 'clickWebView', x: {point.X}, y: {point.Y} }}))");
         glasses.Until(() => GlassKeyboard.Instance!.IsVisible);
         GlassKeyboard.Instance!.OnKeyPressed("e");
-        glasses.UntilScript("heard.includes('nested:value=e')");
+        glasses.UntilScript($"heard.includes('{name}:value=e')");
 
-        glasses.Evaluate("outer.contentWindow.postMessage('drop', '*')");
+        glasses.Evaluate($"{frame}.contentWindow.postMessage('{order}', '*')");
 
         glasses.Until(() => !GlassKeyboard.Instance.IsVisible);
     }
@@ -208,6 +247,10 @@ public sealed class FrameBoundaryTests
         Answers(glasses);
         glasses.Until(() => glasses.Glasses.Log.Count("DpadClick → not input") > given);
         Answers(glasses);
+
+        // A click straight into the frame, as a pinch's, which the browser answers only once the frame's renderer has taken it.
+        glasses.View.Click(point);
+        Answers(glasses);
     }
 
     private static void Answers(BrowserGlasses glasses)
@@ -245,8 +288,10 @@ public sealed class FrameBoundaryTests
                     <iframe id=nested src="{{inner}}?name=nested" style="border: 0; width: 100%; height: 100%"></iframe>
                     <script>
                       addEventListener('message', ({ data }) => {
-                        if (data === 'drop' || data === 'ping') {
-                          data === 'drop' ? nested.remove() : nested.contentWindow.postMessage(data, '*');
+                        if (data === 'drop') {
+                          nested.remove();
+                        } else if (data === 'ping' || data === 'unfield') {
+                          nested.contentWindow.postMessage(data, '*');
                         } else {
                           parent.postMessage(data, '*');
                         }

@@ -21,6 +21,8 @@ public sealed class FakeWebView(PixelSize size, WebViewOptions options) : IWebVi
 
     public event Action<PageDocument>? DocumentGone;
 
+    public event Action? FrameFocusMoved;
+
     public event Action<TerminationKind>? Terminated;
 
     /// <summary>The one document that every script runs in, until <see cref="Replace"/>.</summary>
@@ -110,6 +112,9 @@ public sealed class FakeWebView(PixelSize size, WebViewOptions options) : IWebVi
         Document = new PageDocument($"{int.Parse(gone.Id) + 1}");
         DocumentGone?.Invoke(gone);
     }
+
+    /// <summary>A frame says that its focus may have moved.</summary>
+    public void ReportFrameFocusMoved() => FrameFocusMoved?.Invoke();
 
     public void Terminate(TerminationKind kind) => Terminated?.Invoke(kind);
 

@@ -140,4 +140,34 @@ public sealed class GlassKeyboardTests : IDisposable
 
         Assert.Equal(shows, GlassKeyboard.Instance.IsVisible);
     }
+
+    // A frame may say that its focus moved when it did not, as often as it likes: it can only have the focused element asked
+    // again, and never bring the keyboard up nor take it down from the page's own field.
+    [Theory]
+    [InlineData(FocusedInput.Frame, true, "null", false)]
+    [InlineData(FocusedInput.Frame, true, """{ "hint": "send" }""", true)]
+    [InlineData(FocusedInput.Frame, false, """{ "hint": "send" }""", false)]
+    [InlineData(FocusedInput.Text, true, "null", true)]
+    [InlineData(FocusedInput.None, false, """{ "hint": "send" }""", false)]
+    public void A_frame_that_says_its_focus_moved_only_has_the_keyboard_look_again(
+        FocusedInput focus, bool shown, string enterHint, bool shows)
+    {
+        _glasses.Page.Evaluate = _ => """{ "hint": "send" }""";
+        _glasses.Page.ReportFocus(FocusedInput.None);
+        _glasses.Page.ReportFocus(focus);
+        _glasses.Step(2);
+        if (!shown)
+        {
+            GlassKeyboard.Instance!.Hide();
+        }
+
+        _glasses.Page.Evaluate = _ => enterHint;
+        for (var i = 0; i < 5; i++)
+        {
+            _glasses.Page.ReportFrameFocusMoved();
+        }
+
+        _glasses.Step(2);
+        Assert.Equal(shows, GlassKeyboard.Instance!.IsVisible);
+    }
 }

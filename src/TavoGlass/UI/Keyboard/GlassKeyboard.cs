@@ -22,6 +22,8 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
     private FocusedInput _focus = FocusedInput.None;
     private EnterKeyFace _enter = EnterKeyFace.For(null);
     private Routine? _enterQuery;
+    private Routine? _look;
+    private bool _isLookDue;
     private bool _enterBreaksLine;
     private bool isFullWidth;
     private bool isVisible;
@@ -50,6 +52,9 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
 
         // A field of a frame within a frame goes with its document, and the page, which sees only the outer frame, says nothing.
         view.DocumentGone += OnDocumentGone;
+
+        // Nor does it hear of a field that goes from a frame whose document stays.
+        view.FrameFocusMoved += OnFrameFocusMoved;
     }
 
     public void Show()
@@ -74,6 +79,7 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
     {
         // The composition stays behind in the old field; carried over, it would eat the end of the new one's text.
         _romaji.Forget();
+        _look?.Stop();
         _enterQuery?.Stop();
         _enterQuery = StartRoutine(UpdateEnterKeyLabel);
         if (_focus == FocusedInput.Text)
@@ -139,6 +145,7 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
     {
         webView?.FocusedInputChanged -= OnFocusChanged;
         webView?.DocumentGone -= OnDocumentGone;
+        webView?.FrameFocusMoved -= OnFrameFocusMoved;
         keyboardPanel?.Root.Destroy();
     }
 
@@ -180,6 +187,50 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
     }
 
     private void OnDocumentGone(PageDocument document) => Recheck();
+
+    // Any frame may say this, often and falsely: it can only have us look, and what the focused element says decides.
+    private void OnFrameFocusMoved()
+    {
+        if (!isVisible || _focus != FocusedInput.Frame)
+        {
+            return;
+        }
+
+        if (_look is { IsRunning: true })
+        {
+            _isLookDue = true;
+            return;
+        }
+
+        _look = StartRoutine(LookAgain);
+    }
+
+    private async Task LookAgain()
+    {
+        do
+        {
+            _isLookDue = false;
+            string answer;
+            try
+            {
+                answer = await Wait.For(_field!.ReadEnterAsync());
+            }
+            catch (Exception error) when (!Wait.Token.IsCancellationRequested)
+            {
+                // A frame that cannot be asked keeps the keyboard, as its inside could not be seen.
+                Log.Warning("[GlassKeyboard] Could not look whether a frame's field is still focused: " + error.Message);
+                continue;
+            }
+
+            if (isVisible && _focus == FocusedInput.Frame && EnterMeaning.Parse(answer) is null)
+            {
+                _romaji.Forget();
+                _enterQuery?.Stop();
+                Hide();
+            }
+        }
+        while (_isLookDue && isVisible && _focus == FocusedInput.Frame);
+    }
 
     private async Task UpdateEnterKeyLabel()
     {

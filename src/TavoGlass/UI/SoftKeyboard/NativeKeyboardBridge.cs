@@ -147,16 +147,21 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
         Watch(null);
     }
 
-    /// <summary>The page tells of every move of its focus, and of every document of a frame that goes, though not of every field's.</summary>
+    /// <summary>
+    /// The page tells of every move of its focus, and of every document of a frame that goes; a frame tells when its own focus may
+    /// have moved, though it may lie, so the marked document is asked.
+    /// </summary>
     private void Watch(IWebView? view)
     {
         if (view != _view)
         {
             _view?.FocusedInputChanged -= OnFocusMoved;
             _view?.DocumentGone -= OnDocumentGone;
+            _view?.FrameFocusMoved -= OnFrameFocusMoved;
             _view = view;
             _view?.FocusedInputChanged += OnFocusMoved;
             _view?.DocumentGone += OnDocumentGone;
+            _view?.FrameFocusMoved += OnFrameFocusMoved;
         }
     }
 
@@ -169,6 +174,8 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
     }
 
     private void OnDocumentGone(PageDocument document) => OnInputGone(document);
+
+    private void OnFrameFocusMoved() => OnFocusMoved(FocusedInput.Frame);
 
     private void ShowField() => _field.Show(new PageInput(_currentValue, _inputType, _isMultiline));
 
