@@ -32,6 +32,9 @@ internal sealed class PageFrames
     // Every embedded frame whose renderer we know, by frame id.
     private readonly Dictionary<string, Known> _frames = [];
 
+    // The session of each embedded frame that has a renderer of its own, by frame id.
+    private readonly Dictionary<string, DevToolsSession> _ownSessions = [];
+
     // The page's own document; null while it has none.
     private string? _topUniqueId;
 
@@ -274,6 +277,7 @@ internal sealed class PageFrames
         lock (_lock)
         {
             _frames[frameId] = new Known(child, Id: 0, UniqueId: null);
+            _ownSessions[frameId] = child;
         }
 
         Follow(child, frameId);
@@ -290,7 +294,20 @@ internal sealed class PageFrames
         child.Post("Runtime.addBinding", new { name = LookBinding });
         child.Post("Page.addScriptToEvaluateOnNewDocument", FocusWatch);
         child.Post("Target.setAutoAttach", AutoAttach);
-        _ = child.Ended.ContinueWith(_ => ForgetContexts(child, ownFrameId: null, _ => true), TaskScheduler.Default);
+        _ = child.Ended.ContinueWith(
+            _ =>
+            {
+                lock (_lock)
+                {
+                    if (_ownSessions.GetValueOrDefault(frameId) == child)
+                    {
+                        _ownSessions.Remove(frameId);
+                    }
+                }
+
+                ForgetContexts(child, ownFrameId: null, _ => true);
+            },
+            TaskScheduler.Default);
     }
 
     private void NoteContext(DevToolsSession session, JsonElement context)
@@ -307,8 +324,11 @@ internal sealed class PageFrames
             {
                 _topUniqueId = session == _page.Session ? uniqueId : _topUniqueId;
             }
-            else
+            else if (!_ownSessions.TryGetValue(frameId, out var own) || own == session || own.Ended.IsCompleted)
             {
+                // A frame of a renderer of its own takes its documents from its own session alone. The parent's may still tell of
+                // the empty document that the frame had there before, and would otherwise put it in the place of the real one, and
+                // then forget both when it goes.
                 _frames[frameId] = new Known(session, context.GetProperty("id").GetInt32(), uniqueId);
             }
         }
