@@ -110,9 +110,11 @@ public sealed class FrameBoundaryTests
         using var glasses = Open(DeviceType.Vuzix);
         if (fault == "crash")
         {
+            // The browser is shared with other tests' pages, whose frames have other origins.
             var host = glasses.Host;
+            var source = glasses.Evaluate("thief.src");
             var targets = glasses.Await(host.Browser.Session.SendAsync("Target.getTargets")).GetProperty("targetInfos").EnumerateArray();
-            var thief = targets.Single(target => target.GetProperty("url").GetString()!.Contains("name=thief")).GetProperty("targetId").GetString();
+            var thief = targets.Single(target => target.GetProperty("url").GetString() == source).GetProperty("targetId").GetString();
             var attached = glasses.Await(host.Browser.Session.SendAsync("Target.attachToTarget", new { targetId = thief, flatten = true }));
             host.Browser.AttachedSession(attached.GetProperty("sessionId").GetString()!).Post("Page.crash");
         }
