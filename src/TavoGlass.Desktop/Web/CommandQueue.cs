@@ -25,10 +25,12 @@ internal enum Lane
 /// <remarks>
 /// There are two exceptions. A silent server or a hung page holds every answer back, and the navigation that leaves it must still
 /// get through; the input that it passes was meant for another page and is dropped. And the browser answers input for an
-/// embedded frame only once that frame's renderer has taken it, which one that is busy may not do for seconds: later commands
-/// wait for input no longer than half a second, as for a call into a frame.
+/// embedded frame only once that frame's renderer has taken it, which one that is busy may not do for seconds: after half a
+/// second, later commands go on without the input's answer once the page itself has answered a question. A machine that is
+/// merely slow delays the page's answer too, and keeps the order.
 /// </remarks>
-internal sealed class CommandQueue(Logger log) : IThreadPoolWorkItem
+/// <param name="pageAnswers">Asks the page's own renderer something that it answers at once unless it is busy or slow.</param>
+internal sealed class CommandQueue(Logger log, Func<Task> pageAnswers) : IThreadPoolWorkItem
 {
     private const int ServerPatienceSeconds = 2;
     private const int PagePatienceSeconds = 20;
@@ -123,9 +125,18 @@ internal sealed class CommandQueue(Logger log) : IThreadPoolWorkItem
     private async Task WaitForInputAsync(Task answer)
     {
         await answer.WaitAsync(InputPatience).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        if (answer.IsCompleted)
+        {
+            return;
+        }
+
+        // An answer that has come while the input still waits means that the input is held elsewhere, by a busy frame.
+        // A page that has gone fails the question, which then is as good as an answer.
+        var asked = pageAnswers().ContinueWith(static question => question.Exception, TaskScheduler.Default);
+        await Task.WhenAny(answer, asked).ConfigureAwait(false);
         if (!answer.IsCompleted)
         {
-            log.Warning("[ChromiumWebView] The page has not taken an input event within half a second, as a busy frame would not: the later commands go on without it");
+            log.Warning("[ChromiumWebView] The page answers but has not taken an input event within half a second, as a busy frame would not: the later commands go on without it");
         }
     }
 
