@@ -24,7 +24,10 @@ public sealed class ChromiumWebView : IWebView
     internal ChromiumWebView(World world, ChromiumWebViewHost host, BrowserContext context, ChromiumPage page, ViewSetup setup)
     {
         (_world, _host, _page, _setup) = (world, host, page, setup);
-        _queue = new CommandQueue(world.Log, () => page.Session.SendAsync("Runtime.evaluate", new { expression = "0" }));
+        _queue = new CommandQueue(
+            world.Log,
+            () => _frames is { HasOtherRenderers: true },
+            () => page.Session.SendAsync("Runtime.evaluate", new { expression = "0" }));
         _screencast = new Screencast(world, page.Session) { Size = setup.Size };
         _channel = new PageChannel(page, _queue, host.HostObjectName);
         _frames = new PageFrames(page, _queue);

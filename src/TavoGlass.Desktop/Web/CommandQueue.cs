@@ -25,12 +25,13 @@ internal enum Lane
 /// <remarks>
 /// There are two exceptions. A silent server or a hung page holds every answer back, and the navigation that leaves it must still
 /// get through; the input that it passes was meant for another page and is dropped. And the browser answers input for an
-/// embedded frame only once that frame's renderer has taken it, which one that is busy may not do for seconds: after half a
-/// second, later commands go on without the input's answer once the page itself has answered a question. A machine that is
-/// merely slow delays the page's answer too, and keeps the order.
+/// embedded frame only once that frame's renderer has taken it, which one that is busy may not do for seconds: while the page has
+/// frames in renderers of their own, later commands go on without the input's answer after half a second, once the page itself
+/// has answered a question.
 /// </remarks>
+/// <param name="hasOtherRenderers">Whether the page has frames in renderers of their own. Safe on any thread.</param>
 /// <param name="pageAnswers">Asks the page's own renderer something that it answers at once unless it is busy or slow.</param>
-internal sealed class CommandQueue(Logger log, Func<Task> pageAnswers) : IThreadPoolWorkItem
+internal sealed class CommandQueue(Logger log, Func<bool> hasOtherRenderers, Func<Task> pageAnswers) : IThreadPoolWorkItem
 {
     private const int ServerPatienceSeconds = 2;
     private const int PagePatienceSeconds = 20;
@@ -73,7 +74,7 @@ internal sealed class CommandQueue(Logger log, Func<Task> pageAnswers) : IThread
             (_sent, _lastLane) = (sending, lane);
             _navigationSent = isNavigation ? sending.ContinueWith(static _ => { }, TaskScheduler.Default) : _navigationSent;
             var answer = Last.ContinueWith(ReportDefect, TaskScheduler.Default);
-            _answered = Task.WhenAll(_answered, isInput ? WaitForInputAsync(answer) : answer);
+            _answered = Task.WhenAll(_answered, isInput && hasOtherRenderers() ? WaitForInputAsync(answer) : answer);
             return Last;
         }
     }

@@ -53,6 +53,18 @@ internal sealed class PageFrames
     /// </summary>
     public event Action? FocusMayHaveMoved;
 
+    /// <summary>Whether some of the page's frames have renderers of their own. Safe on any thread.</summary>
+    public bool HasOtherRenderers
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _ownSessions.Count > 0;
+            }
+        }
+    }
+
     private bool HasFrames
     {
         get
