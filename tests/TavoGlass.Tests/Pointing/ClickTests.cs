@@ -116,8 +116,9 @@ public class ClickTests
 
         glasses.Page.Post(new { action = "unfocusWebView" });
 
+        // Each press reaches the field, to put its caret there, and leaves the keys with the application.
         Assert.False(KeyboardIsUp || Bridge.IsWebViewInputFocused);
-        Assert.Empty(glasses.Page.Clicks);
+        Assert.Equal([true, true], glasses.Page.Clicks.Select(click => click.PreventStealingFocus));
     }
 
     [Theory]

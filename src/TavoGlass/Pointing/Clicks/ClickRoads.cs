@@ -167,6 +167,9 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
             return;
         }
 
+        // The press puts the caret where it lands, as a click does; a focus alone would put it at the start of a rich box.
+        targets.webView?.Click(point, preventStealingFocus: true);
+
         // In this order, because opening first closes a keyboard that is still up, and that clears the flag.
         keyboard.ShowKeyboard(point.X, point.Y);
         focus.IsWebViewInputFocused = true;
