@@ -58,6 +58,7 @@ public sealed class GlassKeyboardPageTests : IDisposable
         Focus("line", "Return");
         Assert.Equal("a😀'", Type("line", "DEL 123 '"));
         Focus("amount", "Return");
+        _app.Evaluate("getSelection().modify('move', 'forward', 'lineboundary')");
         Assert.Equal("1.5", Type("amount", ". 5 5 DEL"));
         Focus("mail", "Go");
         Assert.Equal("a@", Type("mail", "DEL ABC a @"));
@@ -67,17 +68,18 @@ public sealed class GlassKeyboardPageTests : IDisposable
         Focus("chat", "Send");
         _app.Evaluate("seen.length = 0");
         Type("chat", "h ENTER");
-        Assert.Equal("""["input","Enter","submit"]""", _app.Evaluate("seen"));
+        Assert.Equal("""["h","input","Enter","submit"]""", _app.Evaluate("seen"));
         Assert.DoesNotContain(_app.Console, line => line.Level == Platform.Web.ConsoleLevel.Error);
     }
 
     [Fact]
     public void An_edit_is_committed_by_one_change_on_enter_as_the_browser_sends_it_and_on_leaving_the_field()
     {
+        // As a page listens: on the document, after whatever the keyboard has set up in the window.
         _app.Evaluate("""
             window.order = [];
             for (const type of ['keydown', 'keypress', 'keyup', 'change', 'submit']) {
-              addEventListener(type, event => (event.key ?? 'Enter') === 'Enter' && order.push(type), true);
+              document.addEventListener(type, event => (event.key ?? 'Enter') === 'Enter' && order.push(type));
             }
             """);
 
@@ -109,7 +111,7 @@ public sealed class GlassKeyboardPageTests : IDisposable
         _app.Evaluate("seen.length = 0");
         Assert.Equal("e\nv", Type("note", "e ENTER v"));
         Assert.True(GlassKeyboard.Instance!.IsVisible);
-        Assert.Equal("""["input","Enter","input","input"]""", _app.Evaluate("seen"));
+        Assert.Equal("""["e","input","Enter","input","v","input"]""", _app.Evaluate("seen"));
 
         // Unless the page takes the key.
         _app.Evaluate("note.onkeydown = event => event.preventDefault()");
@@ -123,7 +125,7 @@ public sealed class GlassKeyboardPageTests : IDisposable
         _app.Evaluate("part.shadowRoot.firstChild.focus()");
         _app.Until(() => before.IsDestroyed && GlassKeyboard.Instance!.IsVisible);
         _app.Glasses.TypeOnGlassKeyboard("e v ENTER");
-        Assert.Equal("ev Enter", _app.Evaluate("`${part.shadowRoot.firstChild.value} ${heardInside}`"));
+        Assert.Equal("ev e,v,Enter", _app.Evaluate("`${part.shadowRoot.firstChild.value} ${heardInside}`"));
     }
 
     [Fact]

@@ -5,8 +5,8 @@ using TavoGlass.WebView;
 namespace TavoGlass.UI.Keyboard;
 
 /// <summary>
-/// Edits whatever has the focus in a page, always at the end of its text, also within an embedded frame of any origin. The
-/// scripts do not wait for "webReady".
+/// Edits whatever has the focus in a page as a keyboard's keys would, at its caret, also within an embedded frame of any origin.
+/// The scripts do not wait for "webReady".
 /// </summary>
 internal sealed class FocusedField(Component owner, IWebView view)
 {
@@ -16,12 +16,12 @@ internal sealed class FocusedField(Component owner, IWebView view)
     private static readonly PageScript Enter = new("UI/Keyboard/press-enter.js", ClickRoads.FieldRules);
     private static readonly PageScript InputMode = new("UI/Keyboard/input-mode.js", ClickRoads.FieldRules);
 
-    public void Append(string text) => RunEdit(Edit.Call(0, text, "insertText"));
+    public void Append(string text) => RunEdit(Edit.Call("insertText", 0, text));
 
-    public void DeleteLast() => RunEdit(Edit.Call(1, "", "delete"));
+    public void DeleteLast() => RunEdit(Edit.Call("deleteContentBackward", 0, ""));
 
-    /// <summary>Only in an input or a text area.</summary>
-    public void Compose(TailEdit edit) => RunEdit(Edit.Call(edit.Erase, edit.Text, null));
+    /// <summary>Replaces the composition before the caret.</summary>
+    public void Compose(TailEdit edit) => RunEdit(Edit.Call("insertCompositionText", edit.Erase, edit.Text));
 
     public void PressEnter() => PageReply.Await(owner, view.EvaluateInFocusedFrameAsync(Enter.Call()));
 
