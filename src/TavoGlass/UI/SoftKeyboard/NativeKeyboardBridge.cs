@@ -113,12 +113,13 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
         // Each edit is reported twice, and a text that we set ourselves comes back too.
         if (_isActive && newText != _currentValue)
         {
+            var before = _currentValue;
             _currentValue = newText;
 
             // Before the page has said which input it marked, there is none to write into.
             if (_document is { } marked)
             {
-                WebViewController.Instance?.ExecuteJSIn(marked, WriteInput.Call(newText), InputGone, _ => OnInputGone(marked), () => OnInputGone(marked));
+                WebViewController.Instance?.ExecuteJSIn(marked, WriteInput.Call(before, newText), InputGone, _ => OnInputGone(marked), () => OnInputGone(marked));
             }
         }
     }
