@@ -34,13 +34,16 @@
     if (isText || selection.rangeCount === 0) {
       return [];
     }
-    const [anchor, offset, focus, focusOffset] = [selection.anchorNode, selection.anchorOffset, selection.focusNode, selection.focusOffset];
-    if (selection.isCollapsed && inputType === 'deleteContentBackward') {
-      back(1);
+    if (!selection.isCollapsed || inputType !== 'deleteContentBackward') {
+      return [new StaticRange(selection.getRangeAt(0))];
     }
-    const range = selection.getRangeAt(0);
-    selection.setBaseAndExtent(anchor, offset, focus, focusOffset);
-    return [new StaticRange(range)];
+
+    // Moving the selection forgets a style that a toolbar set for the next letters, which only letters keep.
+    const [node, offset] = [selection.focusNode, selection.focusOffset];
+    back(1);
+    const range = new StaticRange(selection.getRangeAt(0));
+    selection.collapse(node, offset);
+    return [range];
   };
 
   const key = { insertText: text, deleteContentBackward: 'Backspace' }[inputType] ?? 'Process';
