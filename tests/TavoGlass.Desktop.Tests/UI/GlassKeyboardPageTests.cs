@@ -38,15 +38,16 @@ public sealed class GlassKeyboardPageTests : IDisposable
     public void Dispose() => _app.Dispose();
 
     [Fact]
-    public void Romaji_become_kana_in_an_input_and_in_a_text_area()
+    public void Romaji_become_kana_in_an_input_a_text_area_and_a_content_editable_box()
     {
         Focus("secret", "Next");
         _app.Glasses.TypeOnGlassKeyboard("HANKAKU");
-        foreach (var id in (string[])["line", "area"])
+        foreach (var id in (string[])["line", "area", "rich"])
         {
             Focus(id, "Return");
             Assert.Equal("がっこう", Type(id, string.Join(' ', "gakkou".ToCharArray())));
-            _app.Evaluate($"{id}.value = ''");
+            _app.Evaluate($"{id}.isContentEditable ? {id}.replaceChildren() : {id}.value = ''");
+            Focus(id, "Return");
             Assert.Equal("きょうはしんかんせん", Type(id, string.Join(' ', "kyouhashinkansenn".ToCharArray())));
         }
     }
@@ -116,6 +117,16 @@ public sealed class GlassKeyboardPageTests : IDisposable
         // Unless the page takes the key.
         _app.Evaluate("note.onkeydown = event => event.preventDefault()");
         Assert.Equal("e\nv", Type("note", "ENTER"));
+    }
+
+    [Fact]
+    public void Enter_means_nothing_where_no_text_can_be_typed()
+    {
+        var hint = new TavoGlass.WebView.PageScript("UI/Keyboard/enter-hint.js", "Pointing/Clicks/fields.js").Call();
+        _app.Evaluate("document.activeElement.blur(); document.body.insertAdjacentHTML('beforeend', '<input id=day type=date>')");
+        Assert.Equal("null", _app.Evaluate(hint));
+        _app.Evaluate("day.focus()");
+        Assert.Equal("null", _app.Evaluate(hint));
     }
 
     [Fact]
