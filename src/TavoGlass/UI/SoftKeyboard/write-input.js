@@ -1,6 +1,7 @@
 // Puts the change between the strip's old text `before` and its new one `text` into the input that is being edited, at its place,
 // the way typing would: the browser's editing command replaces just that part, so that a content-editable box keeps the markup
-// around it and a field its caret, and it fires the InputEvent that frameworks listen for. A "change" follows each edit.
+// around it and a field its caret, and it fires the InputEvent that frameworks listen for. A cancelable "beforeinput" comes first,
+// and a "change" follows each edit.
 // Returns a message when the input has gone, with the document that held it or from it, or has lost the focus.
 (before, text) => {
   const input = typeof window.__nativeKBFind === 'function' ? window.__nativeKBFind() : null;
@@ -54,14 +55,28 @@
     const selection = getSelection();
     selection.selectAllChildren(input);
     selection.collapseToEnd();
-    for (let i = count(old.slice(old.length - end)); i > 0; i--) {
-      selection.modify('move', 'backward', 'character');
+
+    // One step further back and forward again, so that the caret stands in the text, where a click would put it, and not
+    // after the box's last element.
+    if (old) {
+      for (let i = count(old.slice(old.length - end)); i >= 0; i--) {
+        selection.modify('move', 'backward', 'character');
+      }
+      selection.modify('move', 'forward', 'character');
     }
     for (let i = count(removed); i > 0; i--) {
       selection.modify('extend', 'backward', 'character');
     }
   }
-  document.execCommand(inserted ? 'insertText' : 'delete', false, inserted);
+
+  // An editor that keeps its own model takes the edit from "beforeinput", and cancels it.
+  const selection = getSelection();
+  const targetRanges = !isText && selection.rangeCount > 0 ? [new StaticRange(selection.getRangeAt(0))] : [];
+  const inputType = inserted ? 'insertText' : 'deleteContentBackward';
+  const edit = new InputEvent('beforeinput', { inputType, data: inserted || null, bubbles: true, cancelable: true, composed: true, targetRanges });
+  if (input.dispatchEvent(edit) && fields.isBeingEdited(input)) {
+    document.execCommand(inserted ? 'insertText' : 'delete', false, inserted);
+  }
   input.dispatchEvent(new Event('change', { bubbles: true }));
   return null;
 };
