@@ -47,9 +47,15 @@ public sealed class TypingRoadTests
 
     // Cancels every edit and renders its paragraphs from its own model, finding the place in the target range.
     private const string ModelEditor = """
-        <div id=box contenteditable><p>Hello world</p></div>
+        <div id=box contenteditable><p>Hello <span id=w>world</span></p></div>
         <script>
           const model = ['Hello world'];
+          const offsetIn = (paragraph, node, offset) => {
+            const before = document.createRange();
+            before.setStart(paragraph, 0);
+            before.setEnd(node, offset);
+            return before.toString().length;
+          };
           const render = (line, offset) => {
             box.replaceChildren(...model.map((text) => Object.assign(document.createElement('p'), { textContent: text })));
             const node = box.children[line].firstChild ?? box.children[line];
@@ -59,8 +65,9 @@ public sealed class TypingRoadTests
             event.preventDefault();
             const [range] = event.getTargetRanges();
             if (!range) return;
-            const line = [...box.children].indexOf(range.startContainer.parentElement?.closest('p') ?? range.startContainer);
-            const [start, end] = [range.startOffset, range.startContainer === range.endContainer ? range.endOffset : range.startOffset];
+            const paragraph = (range.startContainer.nodeType === Node.TEXT_NODE ? range.startContainer.parentElement : range.startContainer).closest('p');
+            const line = [...box.children].indexOf(paragraph);
+            const [start, end] = [offsetIn(paragraph, range.startContainer, range.startOffset), offsetIn(paragraph, range.endContainer, range.endOffset)];
             const text = model[line];
             if (event.inputType === 'insertText') {
               model[line] = text.slice(0, start) + event.data + text.slice(end);
@@ -81,7 +88,7 @@ public sealed class TypingRoadTests
         new("a rich box keeps its bold and breaks its paragraph", "<div id=box contenteditable><p>Hello <b id=w>world</b></p></div>",
             "press #w; keys e v ENTER a", "box.innerHTML"),
         new("an editor that acts on keydown", KeydownEditor, "press #w; keys e v ENTER a", "box.innerHTML"),
-        new("an editor that renders its own model", ModelEditor, "press p; keys e v ENTER a DEL", "box.innerHTML"),
+        new("an editor that renders its own model", ModelEditor, "press #w; keys e v ENTER a DEL", "box.innerHTML"),
         new("an editable frame's body", """<iframe id=frame srcdoc="<body contenteditable><p>Hello <b>world</b></p>"></iframe>""",
             "press #frame; keys e v", "frame.contentDocument.body.innerHTML"),
         new("a toolbar button that keeps the box's focus", """
@@ -285,7 +292,7 @@ public sealed class TypingRoadTests
             }
         }
 
-        Assert.True(differences.Count == 0, string.Join('\n', differences));
+        Assert.True(differences.Count == 0, string.Join("\n", differences));
     }
 
     private static WebViewPointerBridge Bridge => WebViewPointerBridge.Instance!;
