@@ -1,4 +1,3 @@
-using System.Text.Json;
 using TavoGlass.Desktop.Tests.Web;
 using TavoGlass.Desktop.Web;
 using TavoGlass.Device;
