@@ -27,14 +27,23 @@ public class ClickTests
             glasses.Step();
         }
 
+        // A click on a control leaves the keyboard up while the input keeps the focus, and it closes once the input has lost it.
+        var hasFocus = true;
+        glasses.Page.Evaluate = script =>
+            script.Contains("mark-input.js", StringComparison.Ordinal) ? """{ "action": "_inputValue", "value": "" }"""
+            : script.Contains("check-input.js", StringComparison.Ordinal) && !hasFocus ? """{ "action": "_inputGone" }"""
+            : "";
         Tap(TextInput);
         Assert.True(KeyboardIsUp);
+        Tap(Neither);
+        Assert.True(KeyboardIsUp);
+        hasFocus = false;
         Tap(Neither);
         Assert.False(KeyboardIsUp);
         Tap(new Answer(FileInput: true));
 
         Assert.Equal(["*/*"], glasses.Picker.Launches);
-        Assert.Equal([true, true, true], glasses.Page.Clicks.Select(click => click.PreventStealingFocus));
+        Assert.Equal([true, true, true, true], glasses.Page.Clicks.Select(click => click.PreventStealingFocus));
     }
 
     [Fact]

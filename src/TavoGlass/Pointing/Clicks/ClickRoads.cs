@@ -214,10 +214,16 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
         }
         else
         {
-            if (keyboard is { IsKeyboardActive: true })
+            // A list's option or a toolbar's button may keep the input's focus on its press, and the typing goes on there; the
+            // keyboard follows the focus as the click moved it. A page that said nothing has its keyboard closed.
+            if (keyboard is { IsKeyboardActive: true } && answer is null)
             {
                 keyboard.HideKeyboard();
                 Log.Info("[WebViewPointerBridge] Keyboard closed by a click beside the input");
+            }
+            else if (keyboard is { IsKeyboardActive: true })
+            {
+                keyboard.FollowFocus();
             }
 
             view.SetFocused(false);

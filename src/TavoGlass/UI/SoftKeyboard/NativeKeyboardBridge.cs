@@ -91,6 +91,22 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
         Log.Info("[NativeKeyboardBridge] HideKeyboard");
     }
 
+    /// <summary>
+    /// Ends the typing unless the input still has the focus, after a click that may have moved it. Before the page has said which
+    /// input it marked, there is none to follow.
+    /// </summary>
+    public void FollowFocus()
+    {
+        if (_document is null)
+        {
+            HideKeyboard();
+        }
+        else
+        {
+            OnFocusMoved(FocusedInput.None);
+        }
+    }
+
     /// <summary>The page's "_inputValue": what the marked input holds, and of which kind it is.</summary>
     public void OnInputValueReceived(string? value, string? inputType, bool multiline)
     {
