@@ -47,17 +47,28 @@
     return null;
   }
 
+  const selection = getSelection();
+  const count = (value) => [...new Intl.Segmenter().segment(value)].length;
+
+  // In a box, a caret already in its place stays, with the style that a toolbar may have set there for the next letters.
+  const isInPlace = () => {
+    if (removed !== '' || selection.rangeCount === 0 || !selection.isCollapsed || !input.contains(selection.focusNode)) {
+      return false;
+    }
+    const tail = document.createRange();
+    tail.setStart(selection.focusNode, selection.focusOffset);
+    tail.setEnd(input, input.childNodes.length);
+    return tail.toString() === old.slice(old.length - end);
+  };
+
   if (isText && !whole) {
     input.setSelectionRange(start, old.length - end);
-  } else if (!isText) {
-    // The box's text is counted from its end, where the strip's caret stands, by characters as the wearer sees them.
-    const count = (value) => [...new Intl.Segmenter().segment(value)].length;
-    const selection = getSelection();
+  } else if (!isText && !isInPlace()) {
+    // The box's text is counted from its end, where the strip's caret stands, by characters as the wearer sees them: one step
+    // further back and forward again, so that the caret stands in the text, where a click would put it, and not after the box's
+    // last element.
     selection.selectAllChildren(input);
     selection.collapseToEnd();
-
-    // One step further back and forward again, so that the caret stands in the text, where a click would put it, and not
-    // after the box's last element.
     if (old) {
       for (let i = count(old.slice(old.length - end)); i >= 0; i--) {
         selection.modify('move', 'backward', 'character');
@@ -70,7 +81,6 @@
   }
 
   // An editor that keeps its own model takes the edit from "beforeinput", and cancels it.
-  const selection = getSelection();
   const targetRanges = !isText && selection.rangeCount > 0 ? [new StaticRange(selection.getRangeAt(0))] : [];
   const inputType = inserted ? 'insertText' : 'deleteContentBackward';
   const edit = new InputEvent('beforeinput', { inputType, data: inserted || null, bubbles: true, cancelable: true, composed: true, targetRanges });
