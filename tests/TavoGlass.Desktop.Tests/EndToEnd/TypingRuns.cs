@@ -193,15 +193,20 @@ public sealed class TypingRuns : IDisposable
         wearer.FixPanel();
         void TypeInto(string selector, string text)
         {
-            var created = program.CountLogged("EditText created");
+            var (created, marked) = (program.CountLogged("EditText created"), program.CountLogged("action: _inputValue"));
 
             // A page that takes more than half a second to answer gets nothing, and the wearer taps again.
             Eventually.True(() =>
             {
+                var (hits, inputs) = (program.CountLogged("Click hit"), program.CountLogged("Click hit an input"));
                 wearer.Tap(page, selector);
-                program.UntilLogged("Click hit", program.CountLogged("Click at"));
-                return program.CountLogged("EditText created") > created;
+                program.UntilLogged("Click hit", hits + 1);
+                return program.CountLogged("Click hit an input") > inputs;
             });
+
+            // The strip takes the box's text only once the page has said what it marked.
+            program.UntilLogged("EditText created", created + 1);
+            program.UntilLogged("action: _inputValue", marked + 1);
             program.Screen.Xdo("type", text);
         }
 

@@ -166,6 +166,10 @@ public sealed class TypingRoadTests
             "press #box; compose k か", "box.innerHTML"),
         new("an editor that acts on keydown", KeydownEditor, "press #box; text e v", "box.innerHTML"),
         new("an editor that renders its own model", ModelEditor, "press #box; text e v", "box.innerHTML"),
+        new("a toolbar button that keeps the box's focus", """
+            <button id=bold onmousedown="event.preventDefault()" onclick="document.execCommand('bold')">B</button>
+            <div id=box contenteditable style="width: 400px">Hello <i id=w>world</i></div>
+            """, "press #box; press #bold; text e v", "box.innerHTML"),
         new("a field takes its text at the strip's place", "<input id=f value=valve><script>hear(f, 'input')</script>",
             "press #f; text s", "`${f.value} ${log}`"),
     ];
@@ -246,9 +250,16 @@ public sealed class TypingRoadTests
                     app.Until(() => app.Glasses.Log.Count("DpadClick →") > answers);
                     break;
                 case "press":
-                    var fields = app.Glasses.Keyboard.Fields.Count;
+                    var (fields, hits, inputs) = (app.Glasses.Keyboard.Fields.Count, app.Glasses.Log.Count("Click hit"), app.Glasses.Log.Count("Click hit an input"));
                     Bridge.ClickAtPoint(app.CentreOf(what), WebViewPointerBridge.GazeTarget.Main);
-                    app.Glasses.RunUntil(() => app.Glasses.Keyboard.Fields.Count > fields);
+
+                    // With the clock stopped, so that a slow browser does not miss the click's half second.
+                    app.Glasses.RunUntil(() => app.Glasses.Log.Count("Click hit") > hits);
+                    if (app.Glasses.Log.Count("Click hit an input") > inputs)
+                    {
+                        app.Glasses.RunUntil(() => app.Glasses.Keyboard.Fields.Count > fields);
+                    }
+
                     break;
                 case "keys":
                     app.Until(() => GlassKeyboard.Instance!.IsVisible);
