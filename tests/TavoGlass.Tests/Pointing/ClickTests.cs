@@ -218,6 +218,10 @@ public class ClickTests
 
         public IReadOnlyList<string> AcceptFilters => ["video/*"];
 
+        public PageDocument? Document => null;
+
+        public Task<string> CallOnInputAsync(string function) => Task.FromException<string>(new InvalidOperationException("No input."));
+
         public void Continue(IReadOnlyList<string> paths) => Assert.Fail("Nothing was picked.");
 
         public void Cancel() => IsCancelled = true;
