@@ -3,6 +3,7 @@ using TavoGlass.Desktop.Tests.Web;
 using TavoGlass.Device;
 using TavoGlass.Media;
 using TavoGlass.Platform.Android;
+using TavoGlass.Pointing;
 using TavoGlass.WebView;
 
 namespace TavoGlass.Desktop.Tests.Media;
@@ -73,12 +74,72 @@ public class MediaPageTests
         using var app = BrowserGlasses.Start(Form, arrange: glasses => glasses.World.Services.Add<IFilePicker>(
             new DesktopFilePicker(glasses.World, _ => Task.FromResult<string?>(folder[name]), glasses.Activity.SetPaused)));
 
-        NativeFilePickerBridge.Instance!.ShowPicker("image/*");
+        Pinch(app, "#image");
         app.UntilScript("changed.length");
         Assert.Equal(
             $"{name}|image/png|pixels",
             app.Evaluate("(async file => [file.name, file.type, await file.text()].join('|'))(image.files[0])"));
         Assert.Equal("[true,99]", app.Evaluate("overlay"));
+    }
+
+    // Upload controls as ordinary pages write them, each pressed at its element of class "go": its section's file input, and no
+    // other, gets the file.
+    private const string Uploads = """
+        <style>body { margin: 0; font: 20px sans-serif } section { height: 60px } button, label, p { margin: 8px }</style>
+        <section id=pair><input type=file hidden accept=image/*><button class=go onclick="previousElementSibling.click()">Browse</button><button>Remove</button></section>
+        <section id=form><form><input type=file hidden><button class=go onclick="event.preventDefault(); form.elements[0].click()">Choose</button></form></section>
+        <section id=appended><button class=go onclick="appendInput()">Add a file</button></section>
+        <section id=shadow><x-upload class=go></x-upload></section>
+        <section id=pdf><label class=go>Plan <input type=file accept=application/pdf></label></section>
+        <section id=alone><input type=file hidden><span class=go role=button onclick="previousElementSibling.click()">Attach</span></section>
+        <section id=paragraph><p class=go>Attach a drawing</p><input type=file></section>
+        <script>
+          // As upload libraries do: a new input, out of sight at the end of the body, for each choice.
+          function appendInput() {
+            const input = Object.assign(document.createElement('input'), { type: 'file', hidden: true });
+            input.dataset.of = 'appended';
+            document.body.append(input);
+            input.click();
+          }
+          customElements.define('x-upload', class extends HTMLElement {
+            connectedCallback() {
+              const root = this.attachShadow({ mode: 'open' });
+              root.innerHTML = '<input type=file hidden data-of=shadow><button>Upload</button>';
+              root.querySelector('button').onclick = () => root.querySelector('input').click();
+            }
+          });
+          // The sections whose inputs hold a file.
+          const holding = () => [...document.querySelectorAll('input'), document.querySelector('x-upload').shadowRoot.firstChild]
+            .filter(input => input.files.length > 0).map(input => input.dataset.of ?? input.closest('section').id).join();
+        </script>
+        """;
+
+    [Theory]
+    [InlineData("pair")]
+    [InlineData("form")]
+    [InlineData("appended")]
+    [InlineData("shadow")]
+    [InlineData("pdf")]
+    [InlineData("alone")]
+    [InlineData("paragraph")]
+    public void A_pinch_on_an_upload_control_opens_the_picker_and_its_own_input_gets_the_file(string section)
+    {
+        using var app = BrowserGlasses.Start(Uploads);
+        Pinch(app, $"#{section} .go");
+        if (section == "paragraph")
+        {
+            app.Glasses.Advance(2);
+            Assert.Empty(app.Glasses.Picker.Launches);
+            return;
+        }
+
+        app.Until(() => app.Glasses.Picker.Launches.Count == 1);
+        app.Glasses.Picker.Listener.OnFilePickedPath(typeof(MediaPageTests).Assembly.Location);
+        app.UntilScript("holding()");
+        app.Glasses.Advance(7);
+
+        Assert.Equal(section, app.Evaluate("holding()"));
+        Assert.Single(app.Glasses.Picker.Launches);
     }
 
     [Fact]
@@ -97,20 +158,24 @@ public class MediaPageTests
     }
 
     [Theory]
-    [InlineData("image.remove()", "not found for accept=image")]
+    [InlineData("image.remove()", "The file input that asked for the file has gone")]
     [InlineData("fetch = async () => new Response('Not found', { status: 404 })", "fetch error:")]
     public void Without_an_input_or_a_good_answer_no_file_is_set_and_the_overlay_goes(string sabotage, string error)
     {
         using var app = BrowserGlasses.Start(Form);
+        Pinch(app, "#image");
+        app.Until(() => app.Glasses.Picker.Launches.Count == 1);
         app.Evaluate($"void ({sabotage})");
-
-        NativeFilePickerBridge.Instance!.ShowPicker("*/*");
         app.Glasses.Picker.Listener.OnFilePickedPath(typeof(MediaPageTests).Assembly.Location);
 
         app.UntilScript("overlay.at(-1) === false");
         Assert.Equal("[]", app.Evaluate("changed"));
         Assert.Contains(app.Console, line => line.Text.Contains(error));
     }
+
+    /// <summary>A tap at the centre of an element, as a pinch at the gaze point makes one.</summary>
+    private static void Pinch(BrowserGlasses app, string selector) =>
+        WebViewPointerBridge.Instance!.ClickAtPoint(app.CentreOf(selector), WebViewPointerBridge.GazeTarget.Main);
 
     /// <summary>A file named by its key's hash and extension, and an index entry without a key.</summary>
     private static void CacheAsAnEarlierVersionDid(TestGlasses glasses, string url, string key, string content)
