@@ -143,6 +143,39 @@ public class MediaPageTests
     }
 
     [Fact]
+    public void With_the_keys_a_file_for_the_pages_own_browse_goes_to_its_input_and_not_to_a_frame_of_another_site_pressed_before()
+    {
+        using var app = BrowserGlasses.Start(
+            server =>
+            {
+                server.Serve("/upload", """<body style="margin: 0"><input type="file" accept="image/*" style="width: 100%; height: 100vh">""");
+                var other = server.Origin.Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
+                return $$"""
+                    <body style="margin: 0"><input type="file" id="own" accept="image/*" hidden>
+                    <button id="browse" onclick="own.click()" style="width: 200px; height: 60px">Browse</button>
+                    <iframe src="{{other}}/upload" style="display: block; width: 300px; height: 100px; border: 0"></iframe>
+                    """;
+            },
+            DeviceType.Vuzix);
+        var inFrame = app.CentreOf("iframe");
+        void Press(string action, Vector2 point) =>
+            app.Evaluate($"tavoHost.postMessage(JSON.stringify({PageJson.Write(new { action, x = point.X, y = point.Y })}))");
+
+        Press("clickWebView", inFrame);
+        app.Until(() => app.Glasses.Picker.Launches.Count == 1);
+        app.Glasses.Picker.Listener.OnFilePickCancelled();
+        Press("clickWebViewFocused", app.CentreOf("#browse"));
+        app.Until(() => app.Glasses.Picker.Launches.Count == 2);
+        app.Glasses.Picker.Listener.OnFilePickedPath(typeof(MediaPageTests).Assembly.Location);
+        app.UntilScript("own.files.length");
+        app.Glasses.Advance(7);
+
+        Assert.Equal("0", app.Await(app.View.EvaluateAtAsync(inFrame, _ => "document.querySelector('input').files.length")));
+        Assert.Equal("1", app.Evaluate("own.files.length"));
+        Assert.True(app.Glasses.Log.Has("The input already holds a file"));
+    }
+
+    [Fact]
     public void The_web_views_own_request_is_answered_and_the_later_check_only_removes_the_overlay()
     {
         using var app = BrowserGlasses.Start(Form, DeviceType.Vuzix);
