@@ -84,7 +84,7 @@ public class MediaPageTests
 
     // Upload controls as ordinary pages write them, each pressed at its element of class "go": its section's file input, and no
     // other, gets the file.
-    private const string Uploads = """
+    internal const string Uploads = """
         <style>body { margin: 0; font: 20px sans-serif } section { height: 60px } button, label, p { margin: 8px }</style>
         <section id=pair><input type=file hidden accept=image/*><button class=go onclick="previousElementSibling.click()">Browse</button><button>Remove</button></section>
         <section id=form><form><input type=file hidden><button class=go onclick="event.preventDefault(); form.elements[0].click()">Choose</button></form></section>
