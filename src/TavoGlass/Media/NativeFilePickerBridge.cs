@@ -15,6 +15,9 @@ public sealed class NativeFilePickerBridge : SingleInstance<NativeFilePickerBrid
     private const double InjectionPollSeconds = 0.25;
     private const int InjectionSilences = 4;
 
+    // Longer than the script gives its fetch: a document that says forever that it is still fetching keeps no overlay up.
+    private const double InjectionLimitSeconds = 90;
+
     private static readonly PageScript Injection = new("Media/Picker/inject-file.js");
     private static readonly PageScript InjectionEnd = new("Media/Picker/injection-end.js");
 
@@ -183,8 +186,16 @@ public sealed class NativeFilePickerBridge : SingleInstance<NativeFilePickerBrid
 
     private async Task FollowInjection(PageDocument document, int pick)
     {
+        var until = Time.Now + InjectionLimitSeconds;
         for (var silences = 0; silences < InjectionSilences;)
         {
+            if (Time.Now > until)
+            {
+                Log.Error("[NativeFilePickerBridge] The file did not reach its input in time");
+                SetWebLoading(active: false);
+                return;
+            }
+
             await Wait.Seconds(InjectionPollSeconds);
             var answer = WebViewController.Instance?.webView?.EvaluateInDocumentAsync(document, InjectionEnd.Call(pick));
             if (answer is null)

@@ -66,6 +66,7 @@ public sealed class FilePickerTests : IDisposable
     [InlineData("started pending failed", true, "could not be put into its input")]
     [InlineData("missing", true, "input that asked for the file has gone")]
     [InlineData("started pending gone", true, "The document that asked for the file has gone")]
+    [InlineData("started pending", true, "did not reach its input in time")]
     public void An_injection_keeps_the_overlay_until_its_file_is_in_the_input_however_long_the_fetch_takes(
         string ends, bool overlayGoes, string logged)
     {
@@ -90,7 +91,7 @@ public sealed class FilePickerTests : IDisposable
         Bridge.ShowPicker("image/*", PickTarget.Probed(_glasses.Page.Document, 3));
         _glasses.Picker.Listener.OnFilePickedPath(Write("a.png"));
 
-        _glasses.Advance(5);
+        _glasses.Advance(ends == "started pending" ? 91 : 5);
 
         Assert.True(_glasses.Log.Has(logged));
         Assert.Equal(ends.EndsWith("gone", StringComparison.Ordinal), _glasses.Log.Has("document that asked for the file has gone"));
