@@ -20,14 +20,13 @@ internal sealed class PagePrompts
     public PagePrompts(DevToolsSession session, CommandQueue queue, PageFrames frames, Logger log)
     {
         (_session, _queue, _frames, _log) = (session, queue, frames, log);
-        session.On("Page.javascriptDialogOpening", CloseDialog);
-        session.On("Page.windowOpen", _ => log.Info("[WebView] A page's request for a new window was refused"));
-        WatchChooser(session, isPage: true);
+        Watch(session, isPage: true);
 
-        // The browser tells of a frame's chooser only on the session of the frame's own renderer.
+        // The browser tells of a frame's chooser only on the session of the frame's own renderer, which then also tells of its
+        // dialogs, and waits for their answer.
         frames.SessionAttached += child =>
         {
-            WatchChooser(child, isPage: false);
+            Watch(child, isPage: false);
             child.Post("Page.enable");
             child.Post("Page.setInterceptFileChooserDialog", new { enabled = true });
         };
@@ -38,22 +37,27 @@ internal sealed class PagePrompts
 
     public Task StartAsync() => _session.SendAsync("Page.setInterceptFileChooserDialog", new { enabled = true });
 
-    private void WatchChooser(DevToolsSession session, bool isPage) => session.On("Page.fileChooserOpened", chooser =>
+    private void Watch(DevToolsSession session, bool isPage)
     {
-        // Without a node the request comes from the file system API, which the browser then turns down itself.
-        if (chooser.TryGetProperty("backendNodeId", out var node))
+        session.On("Page.javascriptDialogOpening", dialog => CloseDialog(session, dialog));
+        session.On("Page.windowOpen", _ => _log.Info("[WebView] A page's request for a new window was refused"));
+        session.On("Page.fileChooserOpened", chooser =>
         {
-            var input = new ChosenInput(session, node.GetInt32(), isPage ? _queue : null);
-            var document = chooser.Text("frameId") is { } frameId ? _frames.DocumentOf(frameId) : null;
-            input.Send(() => AskForFilesAsync(input, document));
-        }
-    });
+            // Without a node the request comes from the file system API, which the browser then turns down itself.
+            if (chooser.TryGetProperty("backendNodeId", out var node))
+            {
+                var input = new ChosenInput(session, node.GetInt32(), isPage ? _queue : null);
+                var document = chooser.Text("frameId") is { } frameId ? _frames.DocumentOf(frameId) : null;
+                input.Send(() => AskForFilesAsync(input, document));
+            }
+        });
+    }
 
-    private void CloseDialog(JsonElement dialog)
+    private void CloseDialog(DevToolsSession session, JsonElement dialog)
     {
         // Nothing is confirmed in the wearer's name, but no page may keep the view from leaving it.
         var type = dialog.Text("type");
-        _session.Post("Page.handleJavaScriptDialog", new { accept = type is "alert" or "beforeunload" });
+        session.Post("Page.handleJavaScriptDialog", new { accept = type is "alert" or "beforeunload" });
         _log.Info($"[WebView] A page's {type} dialog was closed");
     }
 

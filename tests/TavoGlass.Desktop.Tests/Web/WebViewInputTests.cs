@@ -100,6 +100,7 @@ public class WebViewInputTests
         page.Server.Serve("/inner", """
             <body style="margin: 0"><input type="file" accept="application/pdf" style="width: 100%; height: 100vh"
               onchange="parent.postMessage(files[0].name, '*')">
+            <script>addEventListener('message', () => parent.postMessage(confirm('Sure?'), '*'))</script>
             """);
         page.Load(page.Server.Serve("/", $$"""
             <body style="margin: 0"><input type="file" id="own" style="display: block; width: 300px; height: 100px">
@@ -112,9 +113,10 @@ public class WebViewInputTests
         page.View.FileSelectionRequested += requests.Add;
         var inFrame = new Vector2(150 / 1280f, 150 / 720f);
 
+        // Once a script has run in the frame, its session has also been told to hand over the chooser.
+        var frameDocument = page.Await(page.View.EvaluateInDocumentAtAsync(inFrame, _ => "0")).Document;
         page.View.Click(inFrame);
         page.Until(() => requests.Count > 0);
-        var frameDocument = page.Await(page.View.EvaluateInDocumentAtAsync(inFrame, _ => "0")).Document;
         Assert.Equal(frameDocument, requests[0].Document);
         Assert.Equal(["application/pdf"], requests[0].AcceptFilters);
         Assert.Equal("localhost", page.Await(requests[0].CallOnInputAsync("input => input.ownerDocument.location.hostname")));
@@ -128,6 +130,11 @@ public class WebViewInputTests
         page.Until(() => requests.Count == 2);
         Assert.Equal(page.Await(page.View.EvaluateInDocumentAtAsync(page.CentreOf("#own"), _ => "0")).Document, requests[1].Document);
         Assert.Equal("1", page.Await(requests[0].CallOnInputAsync("input => input.files.length")));
+
+        // The frame's session that tells of its chooser tells of its dialogs too, which are closed as the page's are.
+        page.Evaluate("void frames[0].postMessage('ask', '*')");
+        page.Until(() => page.Messages.Count > 1);
+        Assert.Equal("frame got false", page.Messages[1]);
     }
 
     [Fact]

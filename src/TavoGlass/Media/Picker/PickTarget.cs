@@ -19,7 +19,7 @@ public sealed class PickTarget
 
     public IFileSelectionRequest? Request { get; }
 
-    public static PickTarget Probed(PageDocument document, int probe) => new(document, probe, request: null);
+    public static PickTarget Probed(PageDocument? document, int probe) => new(document, probe, request: null);
 
     public static PickTarget Requested(IFileSelectionRequest request) => new(request.Document, probe: null, request);
 }

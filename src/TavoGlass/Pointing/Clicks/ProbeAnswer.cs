@@ -13,7 +13,7 @@ internal readonly record struct ProbeAnswer(bool IsInput, bool IsFileInput, stri
     public string AcceptedTypes => string.IsNullOrEmpty(FileAccept) ? "*/*" : FileAccept;
 
     /// <summary>The file input that the probe found and left its number with, in the document that it ran in.</summary>
-    public PickTarget PickTarget => Media.Picker.PickTarget.Probed(Document ?? default, Probe ?? 0);
+    public PickTarget PickTarget => Media.Picker.PickTarget.Probed(Document, Probe ?? 0);
 
     /// <summary>Null for any other message, and for one that makes no sense.</summary>
     public static ProbeAnswer? Parse(string message)
