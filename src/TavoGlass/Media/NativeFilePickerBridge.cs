@@ -54,6 +54,24 @@ public sealed class NativeFilePickerBridge : SingleInstance<NativeFilePickerBrid
         ShowPicker(MimeFromAcceptFilters(acceptFilters), target);
     }
 
+    /// <summary>
+    /// Lets the web view's own request for a file take the pick that runs for an input of the same document, as when a click's probe
+    /// opened the picker for the input that then asked itself: the browser then puts the file in, as it would for its own chooser.
+    /// </summary>
+    /// <returns>False, with nothing changed, when no such pick runs or one already has a request.</returns>
+    public bool TryJoin(Action<IReadOnlyList<string>> onContinue, Action onCancel, PickTarget target)
+    {
+        if (!_isPicking || _selection.IsHeld || _pendingTarget is not { Request: null, Document: { } document } || target.Document != document)
+        {
+            return false;
+        }
+
+        _selection.Hold(onContinue, onCancel);
+        _pendingTarget = target;
+        Log.Info("[NativeFilePickerBridge] The input's own request takes the pick");
+        return true;
+    }
+
     /// <summary>Opens the picker. Without a request of the web view's, the picked file is put into the input by a script.</summary>
     /// <param name="target">The input that the file is for, a frame's perhaps; without one, no input gets it.</param>
     public void ShowPicker(string mimeType, PickTarget? target = null)

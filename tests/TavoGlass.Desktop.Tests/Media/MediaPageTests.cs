@@ -143,6 +143,66 @@ public class MediaPageTests
     }
 
     [Fact]
+    public void A_pinch_puts_the_file_into_a_frames_input_of_any_type_and_into_no_other_document()
+    {
+        const string upload = """<body style="margin: 0"><input type="file" accept="application/pdf" style="width: 100%; height: 100vh">""";
+        using var app = BrowserGlasses.Start(
+            server =>
+            {
+                server.Serve("/upload", upload);
+                var other = server.Origin.Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
+                return $$"""
+                    <style>body { margin: 0 } iframe { display: block; width: 300px; height: 100px; border: 0 }</style>
+                    <input type="file" id="own" accept="image/*"><iframe id="same" src="/upload"></iframe><iframe id="other" src="{{other}}/upload"></iframe>
+                    """;
+            });
+        string Holding() => string.Join(' ', ((string[])["#own", "#same", "#other"]).Select(selector => app.Await(
+            app.View.EvaluateAtAsync(app.CentreOf(selector), _ => "document.querySelector('input').files.length"))));
+
+        foreach (var (frame, holding) in new[] { ("#same", "0 1 0"), ("#other", "0 1 1") })
+        {
+            var launches = app.Glasses.Picker.Launches.Count;
+            Holding();
+            Pinch(app, frame);
+            app.Until(() => app.Glasses.Picker.Launches.Count > launches);
+            app.Glasses.Picker.Listener.OnFilePickedPath(typeof(MediaPageTests).Assembly.Location);
+            app.Until(() => Holding() == holding);
+        }
+
+        Assert.Equal(["application/pdf", "application/pdf"], app.Glasses.Picker.Launches);
+    }
+
+    [Fact]
+    public void A_file_put_in_by_script_raises_the_events_that_the_browsers_own_choice_does()
+    {
+        using var app = BrowserGlasses.Start("""
+            <input type="file" id="chosen"><div><input type="file" id="injected" hidden><button id="attach">Attach</button></div>
+            <script>
+              const heard = { chosen: [], injected: [] };
+              for (const type of ['input', 'change', 'cancel']) {
+                document.addEventListener(type, ({ target, bubbles, composed }) => heard[target.id]?.push(`${type} ${bubbles} ${composed}`), true);
+                document.addEventListener(type, ({ target }) => heard[target.id]?.push(`${type} bubbled`));
+              }
+            </script>
+            """);
+        var file = typeof(MediaPageTests).Assembly.Location;
+
+        // The browser's own: a click on the input, whose chooser is given the file.
+        app.Click("#chosen");
+        app.Until(() => app.Glasses.Picker.Launches.Count == 1);
+        app.Glasses.Picker.Listener.OnFilePickedPath(file);
+        app.UntilScript("chosen.files.length");
+
+        // A button that opens no chooser itself, whose file input the tap's probe finds beside it.
+        Pinch(app, "#attach");
+        app.Until(() => app.Glasses.Picker.Launches.Count == 2);
+        app.Glasses.Picker.Listener.OnFilePickedPath(file);
+        app.UntilScript("injected.files.length");
+
+        Assert.Equal(app.Evaluate("heard.chosen"), app.Evaluate("heard.injected"));
+    }
+
+    [Fact]
     public void With_the_keys_a_file_for_the_pages_own_browse_goes_to_its_input_and_not_to_a_frame_of_another_site_pressed_before()
     {
         using var app = BrowserGlasses.Start(

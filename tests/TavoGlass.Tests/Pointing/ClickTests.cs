@@ -4,6 +4,7 @@ using TavoGlass.Platform.Web;
 using TavoGlass.Pointing;
 using TavoGlass.Testing.Fakes;
 using TavoGlass.UI.SoftKeyboard;
+using TavoGlass.WebView;
 
 namespace TavoGlass.Tests.Pointing;
 
@@ -34,14 +35,37 @@ public class ClickTests
         Assert.False(KeyboardIsUp);
         Tap(new Answer(FileInput: true));
 
-        // The web view's own request of the same press finds the picker open.
-        var request = new FakeFileSelectionRequest(null, "image/*");
-        glasses.Page.RequestFiles(request);
-        glasses.Step(2);
-
-        Assert.True(request.IsCancelled);
         Assert.Equal(["*/*"], glasses.Picker.Launches);
         Assert.Equal([true, true, true], glasses.Page.Clicks.Select(click => click.PreventStealingFocus));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_taps_picker_is_joined_by_its_inputs_own_request_and_refuses_one_of_another_document(bool sameDocument)
+    {
+        using var glasses = TestGlasses.Start().TapPhone();
+
+        // The probe answers as it does in a frame, by its result, which names the document that it ran in.
+        glasses.Page.Evaluate = script => ScriptText.Arguments(script, "input-probe.js") is { } arguments
+            ? PageJson.Write(new { action = "_isInput", fileInput = true, fileAccept = "image/*", probe = arguments.EnumerateArray().Last().GetInt32() })
+            : "";
+        glasses.Pinch();
+        glasses.Step();
+        var request = new FakeFileSelectionRequest(sameDocument ? glasses.Page.Document : new PageDocument("parent"), "image/*")
+        {
+            Result = """{"action":"_fileInjection","state":"skipped"}""",
+        };
+        glasses.Page.RequestFiles(request);
+        glasses.Step(2);
+        var picked = Path.Combine(glasses.World.App.TemporaryDirectory, "a.png");
+        File.WriteAllText(picked, "pixels");
+        glasses.Picker.Listener.OnFilePickedPath(picked);
+        glasses.Advance(7);
+
+        Assert.Equal(["image/*"], glasses.Picker.Launches);
+        Assert.Equal(sameDocument ? ["a.png"] : ["cancel"], request.Answers);
+        Assert.Equal(sameDocument ? 0 : 1, glasses.Page.CallsOf("inject-file.js").Count);
     }
 
     [Fact]

@@ -50,28 +50,32 @@ internal sealed class FileSelection(Component owner)
     {
         _fileSelectionRequested = true;
         Log.Info($"[WebViewPointerBridge] FileSelectionRequested (accept={string.Join(',', request.AcceptFilters)})");
-        if (_probePickedFor == _press)
+        if (NativeFilePickerBridge.Instance is not { } picker || MainThreadDispatcher.Instance is not { } dispatcher)
         {
+            Log.Error("[WebViewPointerBridge] picker/dispatcher missing → cancel file selection");
             request.Cancel();
-            Log.Info("[WebViewPointerBridge] FileSelectionRequested → cancelled: the press's probe has opened the picker");
             return;
         }
 
+        var activity = Services.Get<IActivity>();
+        var target = PickTarget.Requested(request);
+        void Continue(IReadOnlyList<string> paths) => activity.RunOnUiThread(() => request.Continue(paths));
+        void Cancel() => activity.RunOnUiThread(request.Cancel);
+        var samePress = _probePickedFor == _press;
         _requestedFor = _press;
-
-        if (NativeFilePickerBridge.Instance is { } picker && MainThreadDispatcher.Instance is { } dispatcher)
+        dispatcher.Enqueue(() =>
         {
-            var activity = Services.Get<IActivity>();
-            dispatcher.Enqueue(() => picker.BeginFileSelection(
-                request.AcceptFilters,
-                paths => activity.RunOnUiThread(() => request.Continue(paths)),
-                () => activity.RunOnUiThread(request.Cancel),
-                PickTarget.Requested(request)));
-            return;
-        }
-
-        Log.Error("[WebViewPointerBridge] picker/dispatcher missing → cancel file selection");
-        request.Cancel();
+            // The press's probe has opened the picker already: its input's own request joins that pick, any other is refused.
+            if (!samePress)
+            {
+                picker.BeginFileSelection(request.AcceptFilters, Continue, Cancel, target);
+            }
+            else if (!picker.TryJoin(Continue, Cancel, target))
+            {
+                Log.Info("[WebViewPointerBridge] FileSelectionRequested → cancelled: the press's probe has opened the picker");
+                Cancel();
+            }
+        });
     }
 
     /// <summary>Call before clicking a file input. Some web views never raise their request; the picker then opens without one.</summary>
