@@ -173,6 +173,40 @@ public class MediaPageTests
     }
 
     [Fact]
+    public void A_file_that_takes_seconds_to_fetch_into_a_frame_of_another_site_lands_and_the_overlay_waits_for_it()
+    {
+        using var app = BrowserGlasses.Start(
+            server =>
+            {
+                // The frame's network is slow, and it tells its parent when the file has come.
+                server.Serve("/upload", """
+                    <body style="margin: 0"><div><input type="file" hidden><button style="width: 200px; height: 80px">Attach</button></div>
+                    <script>
+                      const network = fetch;
+                      fetch = (...request) => new Promise(wait => setTimeout(wait, 2500)).then(() => network(...request));
+                      addEventListener('change', () => parent.postMessage('file', '*'));
+                    </script>
+                    """);
+                var other = server.Origin.Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
+                return $$"""
+                    <body style="margin: 0"><iframe src="{{other}}/upload" style="width: 300px; height: 100px; border: 0"></iframe>
+                    <script>
+                      const overlay = [];
+                      addEventListener('message', ({ data }) => overlay.push(data === 'file' ? 'file' : data.active));
+                    </script>
+                    """;
+            });
+
+        Pinch(app, "iframe");
+        app.Until(() => app.Glasses.Picker.Launches.Count == 1);
+        app.Glasses.Picker.Listener.OnFilePickedPath(typeof(MediaPageTests).Assembly.Location);
+        app.UntilScript("overlay.at(-1) === false");
+
+        Assert.Equal("""[true,"file",false]""", app.Evaluate("overlay.filter(entry => entry !== undefined)"));
+        Assert.False(app.Glasses.Log.Has("has gone"));
+    }
+
+    [Fact]
     public void A_file_put_in_by_script_raises_the_events_that_the_browsers_own_choice_does()
     {
         using var app = BrowserGlasses.Start("""
