@@ -43,8 +43,8 @@ internal sealed class FileSelection(Component owner)
 
     /// <summary>
     /// Hands the web view's own request to the picker: that of a file input that a click opened, or of a page that opens its
-    /// chooser itself. The request names its input, whose document may be a frame's. While a pick runs, as the one that the click's
-    /// probe opened for the same press, it is refused.
+    /// chooser itself. The request names its input, whose document may be a frame's. When the probe of the same press has opened
+    /// the picker already, a request of that document takes the pick, and any other is refused.
     /// </summary>
     public void HandToPicker(IFileSelectionRequest request)
     {
