@@ -23,7 +23,7 @@ internal sealed class CacheCatalog
     /// <param name="asStream">The file must be a playlist with all its segments.</param>
     public bool Holds(string key, bool asStream)
     {
-        if (File.Exists(localPathMap.GetValueOrDefault(key)))
+        if (Answers.IsUsable(localPathMap.GetValueOrDefault(key)))
         {
             return !asStream || hlsCompleted.Contains(key);
         }
@@ -99,7 +99,8 @@ internal sealed class CacheCatalog
         Playlists.Clear();
     }
 
-    private static string? Existing(string? path) => File.Exists(path) ? path : null;
+    /// <summary>A file that is there, and holds what could have been asked for.</summary>
+    private static string? Existing(string? path) => Answers.IsUsable(path) ? path : null;
 
     private static void Publish(string url, string? localPath)
     {

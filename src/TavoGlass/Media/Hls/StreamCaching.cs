@@ -9,7 +9,7 @@ namespace TavoGlass.Media.Hls;
 /// </summary>
 internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, CacheFetcher fetcher)
 {
-    private const double PlaylistTimeoutSeconds = 30;
+    private const double PlaylistStallSeconds = 30;
 
     private readonly StreamSources _sources = new(folder, catalog);
 
@@ -53,9 +53,17 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
     /// A key that only a licence service hands out cannot be kept, and a live playlist cannot be kept whole: such a stream cannot play
     /// from the device, and whatever an earlier version kept of it goes.
     /// </summary>
+    /// <remarks>A playlist that names nothing, or that was cut short, is a failure of the network: a copy stays as it was.</remarks>
     private bool CanBeKept(string masterUrl, IReadOnlyList<FetchedPlaylist> playlists)
     {
-        var why = playlists.Select(playlist => Playlist.KeyThatCannotBeKept(playlist.Text)).OfType<string>().FirstOrDefault() is { } key
+        var key = playlists.Select(playlist => Playlist.KeyThatCannotBeKept(playlist.Text)).OfType<string>().FirstOrDefault();
+        if (key is null && playlists.Select(Incomplete).OfType<string>().FirstOrDefault() is { } incomplete)
+        {
+            Log.Warning($"[MediaCache] HLS not cached, {incomplete}");
+            return false;
+        }
+
+        var why = key is not null
             ? $"its key cannot be kept on the device ({key})"
             : playlists.Any(playlist => Playlist.IsLive(playlist.Text))
                 ? "it is live: a playlist of it has no EXT-X-ENDLIST"
@@ -69,6 +77,9 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
         Forget(masterUrl);
         return false;
     }
+
+    private static string? Incomplete(FetchedPlaylist playlist) =>
+        Playlist.Incomplete(playlist.Text) is { } why ? $"{why}: {CacheKeys.Shorten(playlist.Url)}" : null;
 
     private void Forget(string masterUrl)
     {
@@ -85,7 +96,7 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
     private static async Task<FetchedPlaylist?> FetchPlaylistAsync(string url, StreamCookies cookies, string kind)
     {
         await cookies.LearnAsync(url);
-        using var request = await WebViewCookies.SendAsync(HttpGet.ToMemory(url, PlaylistTimeoutSeconds), cookies.For(url));
+        using var request = await WebViewCookies.SendAsync(CacheFetcher.PlaylistRequest(url, PlaylistStallSeconds), cookies.For(url));
         if (request.Succeeded && Playlist.IsPlaylistText(request.Text))
         {
             // The copy starts as players require, with "#EXTM3U" on its first line.
@@ -171,7 +182,10 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
             .DistinctBy(key => key.Url)
             .ToDictionary(key => key.Url, key => StreamKeys.PathOf(key.Url));
         var files = await fetcher.FetchAsync(
-            urls, cookies.For, keys, (url, request, partial) => StreamAnswers.Refuse(request, partial, keys.ContainsKey(url)));
+            urls,
+            cookies.For,
+            keys,
+            (url, type, path) => keys.ContainsKey(url) ? Answers.RefuseKey(path) : Answers.RefuseMedia(type, path));
 
         // What counts is what is there now: the cache may have been cleared under the download.
         var failures = 0;
