@@ -54,10 +54,19 @@ internal sealed class CacheCatalog
         Publish(remoteUrl, localPath);
     }
 
-    /// <summary>Deletes these files, with their index entries and their places in memory and in the page's map.</summary>
+    /// <summary>
+    /// Deletes these files, with their index entries and their places in memory and in the page's map. A file that a copy other than
+    /// these names stays: streams share segments, and a segment may be cached on its own too.
+    /// </summary>
     public void Remove(IReadOnlyCollection<string> paths)
     {
         var gone = paths.ToHashSet();
+        if (gone.Count == 0)
+        {
+            return;
+        }
+
+        gone.ExceptWith(localPathMap.Values.Distinct().Where(path => !gone.Contains(path)).SelectMany(Playlists.FilesOf).ToList());
         foreach (var entry in _index.Remove(gone).Where(entry => !string.IsNullOrEmpty(entry.remoteUrl)))
         {
             TavoBridge.Instance?.ForgetCachedUrl(entry.remoteUrl!);

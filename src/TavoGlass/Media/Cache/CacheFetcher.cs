@@ -27,11 +27,13 @@ internal sealed class CacheFetcher(CacheFolder folder, CacheCatalog catalog)
     /// file, or null. A body that is refused never takes the file's name, and a stored file that would be refused is fetched anew;
     /// for one that is stored the type is null.
     /// </param>
+    /// <param name="committed">Called on the worker with each file that took its name, before the next is fetched.</param>
     public async Task<IReadOnlyList<Fetched>> FetchAsync(
         IReadOnlyList<string> urls,
         Func<string, string?> cookieFor,
         IReadOnlyDictionary<string, string>? places = null,
-        Func<string, string?, string, string?>? refuse = null)
+        Func<string, string?, string, string?>? refuse = null,
+        Action<string>? committed = null)
     {
         var stop = Wait.Token;
         var current = new StrongBox<HttpGet?>();
@@ -67,9 +69,15 @@ internal sealed class CacheFetcher(CacheFolder folder, CacheCatalog catalog)
                 Volatile.Write(ref current.Value, request);
                 await request.TransferAsync(stop);
                 var refused = request.Succeeded ? refuse?.Invoke(url, request.ContentType, partial) : null;
-                results.Add(Settle(request, partial, path, refused is null)
-                    ? new Fetched(url, path)
-                    : new Fetched(url, path, request.Status, refused));
+                if (Settle(request, partial, path, refused is null))
+                {
+                    committed?.Invoke(path);
+                    results.Add(new Fetched(url, path));
+                }
+                else
+                {
+                    results.Add(new Fetched(url, path, request.Status, refused));
+                }
             }
 
             return results;
