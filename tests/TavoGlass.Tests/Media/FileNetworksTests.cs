@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using TavoGlass.Media;
 using TavoGlass.Media.Hls;
 
 namespace TavoGlass.Tests.Media;
