@@ -27,13 +27,15 @@ internal sealed class CacheFetcher(CacheFolder folder, CacheCatalog catalog)
     /// file, or null. A body that is refused never takes the file's name, and a stored file that would be refused is fetched anew;
     /// for one that is stored the type is null.
     /// </param>
-    /// <param name="committed">Called on the worker with each file that took its name, before the next is fetched.</param>
+    /// <param name="committing">
+    /// Called on the worker with each file that is about to take its name, so that it is written down before it is on the device.
+    /// </param>
     public async Task<IReadOnlyList<Fetched>> FetchAsync(
         IReadOnlyList<string> urls,
         Func<string, string?> cookieFor,
         IReadOnlyDictionary<string, string>? places = null,
         Func<string, string?, string, string?>? refuse = null,
-        Action<string>? committed = null)
+        Action<string>? committing = null)
     {
         var stop = Wait.Token;
         var current = new StrongBox<HttpGet?>();
@@ -69,9 +71,13 @@ internal sealed class CacheFetcher(CacheFolder folder, CacheCatalog catalog)
                 Volatile.Write(ref current.Value, request);
                 await request.TransferAsync(stop);
                 var refused = request.Succeeded ? refuse?.Invoke(url, request.ContentType, partial) : null;
+                if (request.Succeeded && refused is null)
+                {
+                    committing?.Invoke(path);
+                }
+
                 if (Settle(request, partial, path, refused is null))
                 {
-                    committed?.Invoke(path);
                     results.Add(new Fetched(url, path));
                 }
                 else

@@ -192,7 +192,7 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
             cookies.For,
             keys,
             (url, type, path) => keys.ContainsKey(url) ? Answers.RefuseKey(path) : Answers.RefuseMedia(type, path),
-            run.Committed);
+            run.Committing);
 
         // What counts is what is there now: the cache may have been cleared under the download.
         var failures = 0;

@@ -95,8 +95,8 @@ internal sealed class StreamSources(CacheFolder folder, CacheCatalog catalog)
         public string? Earlier(string url) =>
             IsSigned(url) && _known.GetValueOrDefault(WithoutQuery(url)) is { } path && File.Exists(path) ? path : null;
 
-        /// <summary>Writes the file down before anything else can happen to it. Safe on any thread.</summary>
-        public void Committed(string path)
+        /// <summary>Writes the file down before it takes its name, so that not even a killed process leaves it unnamed. Safe on any thread.</summary>
+        public void Committing(string path)
         {
             lock (_writing)
             {
