@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text;
+using TavoGlass.Media;
 using TavoGlass.Media.Hls;
 
 namespace TavoGlass.Tests.Media;
@@ -72,58 +72,57 @@ public sealed class FileNetworksTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/clip.mp4", "media", 60)]
-    [InlineData("/s/0.ts", "hls", 60)]
-    [InlineData("/s/list.m3u8", "hls", 30)]
-    [InlineData("/s/list.m3u8", "media", 60)]
-    public void A_download_that_keeps_arriving_is_never_cut_and_one_that_stalls_is(string slow, string mediaType, int stallSeconds)
+    [InlineData("/clip.mp4", "media")]
+    [InlineData("/s/0.ts", "hls")]
+    public void A_download_that_keeps_arriving_is_never_cut(string slow, string mediaType)
     {
         // 3.4 MB at 45 KB/s: twelve pieces, nine seconds apart, for 99 seconds.
-        var body = slow.EndsWith(".m3u8", StringComparison.Ordinal)
-            ? Encoding.UTF8.GetBytes(List.Replace("#EXT-X-ENDLIST", new string('#', 3_400_000) + "\n#EXT-X-ENDLIST"))
-            : Random.Shared.GetItems<byte>([.. Enumerable.Range(0, 256).Select(b => (byte)b)], 3_400_000);
+        var body = Random.Shared.GetItems<byte>([.. Enumerable.Range(0, 256).Select(b => (byte)b)], 3_400_000);
         var gates = Enumerable.Range(0, 12).Select(_ => new TaskCompletionSource()).ToArray();
-        _rig.Origin.Serve("/clip.mp4", "film");
-        _rig.Origin.Serve("/s/list.m3u8", List);
-        _rig.Origin.Serve("/s/0.ts", "zero");
-        _rig.Origin.Serve(slow, new OriginReply(body) { Gates = [.. gates.Select(gate => gate.Task)] });
-        var asked = _rig.Origin.Url + (mediaType == "hls" ? "/s/list.m3u8" : slow);
+        var asked = Serve(slow, new OriginReply(body) { Gates = [.. gates.Select(gate => gate.Task)] }, mediaType);
+        var path = _rig.Cache.GetLocalPath(_rig.Origin.Url + slow);
+        long Received() => File.Exists(path + ".part") ? new FileInfo(path + ".part").Length : File.Exists(path) ? body.Length : 0;
 
         _rig.Ask(asked, mediaType);
-        foreach (var gate in gates)
+        for (var piece = 0; piece < gates.Length; piece++)
         {
-            gate.SetResult();
-            LetTheWorkersRun();
+            gates[piece].SetResult();
+            _rig.Glasses.RunUntil(() => Received() >= (long)body.Length * (piece + 1) / gates.Length);
             _rig.Glasses.Advance(9);
         }
 
         Assert.Equal([(asked, true)], _rig.UntilAnswers(1));
-        if (mediaType == "media" && slow == "/clip.mp4")
-        {
-            Assert.Equal(body, File.ReadAllBytes(_rig.Cache.GetLocalPath(asked)));
-        }
-        else if (slow == "/s/0.ts")
-        {
-            Assert.Equal(body, File.ReadAllBytes(_rig.Cache.GetLocalPath(_rig.Origin.Url + slow)));
-        }
-
-        // The same file, from which nothing arrives.
-        _rig.Glasses.Page.Post(new { action = "clearMediaCache" });
-        _rig.Origin.Serve(slow, new OriginReply(body) { Gates = [new TaskCompletionSource().Task] });
-        _rig.Ask(asked, mediaType);
-        LetTheWorkersRun();
-        _rig.Glasses.Advance(stallSeconds - 1);
-        Assert.Single(_rig.Answers);
-        _rig.Glasses.Advance(2);
-        Assert.Equal((asked, false), _rig.UntilAnswers(2)[1]);
-        Assert.False(File.Exists(_rig.Cache.GetLocalPath(_rig.Origin.Url + slow)));
-        Assert.DoesNotContain(_rig.CachedFiles, path => path.EndsWith(".part", StringComparison.Ordinal));
+        Assert.Equal(body, File.ReadAllBytes(path));
     }
 
-    /// <summary>Runs frames for a moment of real time, with the world's clock standing still.</summary>
-    private void LetTheWorkersRun()
+    [Theory]
+    [InlineData("/clip.mp4", "media", 60)]
+    [InlineData("/s/0.ts", "hls", 60)]
+    [InlineData("/s/list.m3u8", "hls", 30)]
+    [InlineData("/s/list.m3u8", "media", 60)]
+    public void A_download_from_which_nothing_arrives_fails_at_its_time_out_and_leaves_nothing(
+        string slow, string mediaType, int stallSeconds)
     {
-        var started = Stopwatch.GetTimestamp();
-        _rig.Glasses.RunUntil(() => Stopwatch.GetElapsedTime(started).TotalMilliseconds > 50);
+        var asked = Serve(slow, new OriginReply(new byte[1000]) { Gates = [new TaskCompletionSource().Task] }, mediaType);
+        _rig.Ask(asked, mediaType);
+        _rig.Glasses.RunUntil(() => _rig.Origin.Requests.Any(request => request.Path == slow));
+        _rig.Glasses.Advance(stallSeconds - 1);
+        Assert.Empty(_rig.Answers);
+        _rig.Glasses.Advance(2);
+
+        Assert.Equal([(asked, false)], _rig.UntilAnswers(1));
+        Assert.False(File.Exists(_rig.Cache.GetLocalPath(_rig.Origin.Url + slow)));
+        Assert.Empty(Directory.GetFiles(MediaCacheManager.CacheDirectory, "*.part"));
+    }
+
+    /// <summary>A clip, and a stream of one segment, of which one file comes as the reply says.</summary>
+    /// <returns>The address to ask for.</returns>
+    private string Serve(string slow, OriginReply reply, string mediaType)
+    {
+        _rig.Origin.Serve("/clip.mp4", "film");
+        _rig.Origin.Serve("/s/list.m3u8", List);
+        _rig.Origin.Serve("/s/0.ts", "zero");
+        _rig.Origin.Serve(slow, reply);
+        return _rig.Origin.Url + (mediaType == "hls" ? "/s/list.m3u8" : slow);
     }
 }

@@ -158,8 +158,12 @@ public sealed class StreamNetworksTests : IDisposable
         (served.Limit, served.Held) = (10, 5);
         _rig.Ask(served.Master, "hls");
         _rig.Glasses.RunUntil(() => SegmentFiles() == 14);
+
+        // A process that was killed also leaves the file that it was writing.
+        File.WriteAllText(Path.Combine(MediaCacheManager.CacheDirectory, "0123456789abcdef.ts.part"), "half");
         _rig.Restart();
         Assert.Equal(9, SegmentFiles());
+        Assert.Empty(Directory.GetFiles(MediaCacheManager.CacheDirectory, "*.part", SearchOption.AllDirectories));
         Assert.Equal(9, PlayedInARow(served.Master));
 
         served.Held = -1;

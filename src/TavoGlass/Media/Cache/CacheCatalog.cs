@@ -90,6 +90,7 @@ internal sealed class CacheCatalog
     public void LoadExistingCache()
     {
         _folder.EnsureDirectory();
+        _folder.DiscardPartials();
         Log.Info($"[MediaCache] Restored {ApplyMappingEntries().Count} cached entries ({Playlists.Count} m3u8)");
     }
 
