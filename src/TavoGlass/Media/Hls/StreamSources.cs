@@ -14,6 +14,7 @@ namespace TavoGlass.Media.Hls;
 internal sealed class StreamSources(CacheFolder folder, CacheCatalog catalog)
 {
     private const string FolderName = "sources";
+    private const string JournalExtension = ".written";
 
     /// <summary>Where a stream's record is; it names only the stream's addresses without their queries.</summary>
     public static string PathOf(string masterUrl) =>
@@ -41,8 +42,6 @@ internal sealed class StreamSources(CacheFolder folder, CacheCatalog catalog)
         }
     }
 
-    private const string JournalExtension = ".written";
-
     private static string JournalOf(string masterUrl) => Path.ChangeExtension(PathOf(masterUrl), JournalExtension);
 
     private static string WithoutQuery(string url) => url.Split('?', '#')[0];
@@ -53,7 +52,11 @@ internal sealed class StreamSources(CacheFolder folder, CacheCatalog catalog)
     {
         try
         {
-            return File.Exists(journal) ? File.ReadAllLines(journal).Where(line => line.Length > 0).ToArray() : [];
+            // A line that a crash cut short, or that names anything outside the cache, is nothing of ours to remove.
+            var cache = Path.GetFullPath(MediaCacheManager.CacheDirectory) + Path.DirectorySeparatorChar;
+            return File.Exists(journal)
+                ? [.. File.ReadAllLines(journal).Where(line => Path.IsPathFullyQualified(line) && Path.GetFullPath(line).StartsWith(cache, StringComparison.Ordinal))]
+                : [];
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
