@@ -81,7 +81,7 @@ public sealed class FileNetworksTests : IDisposable
         var gates = Enumerable.Range(0, 12).Select(_ => new TaskCompletionSource()).ToArray();
         var asked = Serve(slow, new OriginReply(body) { Gates = [.. gates.Select(gate => gate.Task)] }, mediaType);
         var path = _rig.Cache.GetLocalPath(_rig.Origin.Url + slow);
-        long Received() => File.Exists(path + ".part") ? new FileInfo(path + ".part").Length : File.Exists(path) ? body.Length : 0;
+        long Received() => new FileInfo(path + ".part") is { Exists: true } part ? part.Length : File.Exists(path) ? body.Length : 0;
 
         _rig.Ask(asked, mediaType);
         for (var piece = 0; piece < gates.Length; piece++)
