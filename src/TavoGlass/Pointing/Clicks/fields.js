@@ -16,8 +16,10 @@
   // Where the editing of a content-editable element happens, which alone takes the focus: the outermost editable element around
   // it that no island of fixed content parts from it, or the body of a document in design mode.
   const editingHost = (node) => {
-    if (node?.ownerDocument?.designMode === 'on') {
-      return node.ownerDocument.body;
+    // A click below an editable body, on the root element, edits the body as well.
+    const body = node?.ownerDocument?.body;
+    if (node?.ownerDocument?.designMode === 'on' || (node === node?.ownerDocument?.documentElement && body?.isContentEditable)) {
+      return body;
     }
     if (!node?.isContentEditable || isTextField(node)) {
       return null;
