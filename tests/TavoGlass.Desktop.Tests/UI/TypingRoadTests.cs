@@ -164,6 +164,8 @@ public sealed class TypingRoadTests
             """, "press #box; text a b", "box.innerHTML"),
         new("kana go into a rich box", "<div id=box contenteditable style=\"width: 400px\">Hi <b>there</b></div>",
             "press #box; compose k か", "box.innerHTML"),
+        new("an editable frame's body", """<iframe id=frame srcdoc="<body contenteditable><p>Hello <b>world</b></p>"></iframe>""",
+            "press #frame; text a b", "frame.contentDocument.body.innerHTML"),
         new("an editor that acts on keydown", KeydownEditor, "press #box; text e v", "box.innerHTML"),
         new("an editor that renders its own model", ModelEditor, "press #box; text e v", "box.innerHTML"),
         new("a toolbar button that keeps the box's focus", """
