@@ -185,16 +185,19 @@ public sealed class FrameTypingTests
         Assert.Equal(logged, glasses.Glasses.Log.Count("noise"));
     }
 
-    [Fact]
-    public void A_frame_that_moves_to_its_parents_site_takes_typing_in_its_field()
+    // Into its parent's renderer, or out of it into one of its own.
+    [Theory]
+    [InlineData("mover", "same")]
+    [InlineData("near", "other")]
+    public void A_frame_that_moves_to_another_renderer_takes_typing_in_its_field(string frame, string site)
     {
         using var glasses = Open(DeviceType.Vuzix);
-        var same = glasses.Evaluate("same");
-        glasses.Evaluate($"mover.contentWindow.postMessage('go {same}?name=moved', '*')");
+        var page = glasses.Evaluate(site);
+        glasses.Evaluate($"{frame}.contentWindow.postMessage('go {page}?name=moved', '*')");
         glasses.UntilScript("heard.includes('moved:ready')");
-        glasses.Until(() => Reaches(glasses, "#mover", "moved"));
+        glasses.Until(() => Reaches(glasses, $"#{frame}", "moved"));
 
-        Press(glasses, "#mover");
+        Press(glasses, $"#{frame}");
         glasses.Until(() => GlassKeyboard.Instance!.IsVisible);
         TypeKeys(glasses, "e");
         glasses.UntilScript("heard.includes('moved:value=e')");
@@ -270,7 +273,7 @@ public sealed class FrameTypingTests
                     <script>
                       let clicks = 0;
                       const heard = [];
-                      const same = '{{inner}}';
+                      const [same, other] = ['{{inner}}', '{{other}}'];
                       addEventListener('message', ({ data }) => typeof data === 'string' && heard.push(data));
                       const ping = () => document.querySelectorAll('iframe').forEach(frame => frame.contentWindow?.postMessage('ping', '*')) ?? true;
                     </script>
