@@ -44,17 +44,20 @@ public sealed class FrameTypingTests
               };
               field.outerHTML = '<div><button style="position: absolute; inset: 0">Upload</button><input type=file hidden></div>';
               tell('lying');
-            } else if (order === 'noise') {
+            } else if (order === 'noise' || order === 'chatter') {
+              // Chatter only logs and stirs focus events; noise also makes frames that come and go.
               const end = Date.now() + Number(argument);
               const noise = setInterval(() => {
                 for (const type of ['focus', 'blur']) {
                   dispatchEvent(new FocusEvent(type));
                 }
                 console.log('noise');
-                const frame = document.createElement('iframe');
-                frame.srcdoc = '<p>noise</p>';
-                document.body.append(frame);
-                setTimeout(() => frame.remove(), 20);
+                if (order === 'noise') {
+                  const frame = document.createElement('iframe');
+                  frame.srcdoc = '<p>noise</p>';
+                  document.body.append(frame);
+                  setTimeout(() => frame.remove(), 20);
+                }
                 if (Date.now() > end) {
                   clearInterval(noise);
                   tell('quiet');
@@ -166,7 +169,7 @@ public sealed class FrameTypingTests
     {
         using var glasses = Open(DeviceType.Vuzix);
         var logged = glasses.Glasses.Log.Count("noise");
-        glasses.Evaluate("for (const frame of [thief, near]) frame.contentWindow.postMessage('noise 5000', '*')");
+        glasses.Evaluate("thief.contentWindow.postMessage('noise 5000', '*'); near.contentWindow.postMessage('chatter 5000', '*')");
         for (var time = 0; time < 3; time++)
         {
             Answers(glasses);
