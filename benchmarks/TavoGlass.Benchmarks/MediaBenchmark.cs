@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.FileProviders;
 using TavoGlass.Desktop.Tests.Web;
 using TavoGlass.Media;
+using TavoGlass.Media.Hls;
 
 namespace TavoGlass.Benchmarks;
 
@@ -26,6 +27,27 @@ public sealed class MediaBenchmark : IBenchmark
         MeasureLargeFile(report, glasses, origin);
         MeasureStreams(report, glasses, origin);
         MeasureServer(report, glasses);
+        MeasureLongTags(report);
+    }
+
+    /// <summary>A tag of megabytes, such as a long EXT-X-DATERANGE, is read on the main thread whenever its playlist is rewritten.</summary>
+    private static void MeasureLongTags(Report report)
+    {
+        double Milliseconds(int megabytes)
+        {
+            var attributes = Enumerable.Range(0, megabytes * Megabyte / 32).Select(i => $"X-A{i}=\"{new string('v', 20)}\"");
+            var text = $"#EXTM3U\n#EXT-X-DATERANGE:ID=\"d\",{string.Join(',', attributes)}\n#EXTINF:2,\n0.ts\n#EXT-X-ENDLIST\n";
+            return Enumerable.Range(0, Rounds).Select(round =>
+            {
+                var clock = Stopwatch.StartNew();
+                _ = Playlist.RewriteM3u8Urls(text, "http://127.0.0.1/list.m3u8", reference => reference.Url);
+                return clock.Elapsed.TotalMilliseconds;
+            }).Median();
+        }
+
+        var (one, eight) = (Milliseconds(1), Milliseconds(8));
+        report.Note("playlist with a 1 MB tag, rewritten", one, "ms");
+        report.AtMost("playlist with an 8 MB tag, against 1 MB", eight / one, 12, "x");
     }
 
     private static void MeasureLargeFile(Report report, BenchGlasses glasses, PageServer origin)

@@ -19,6 +19,9 @@ public sealed record OriginReply(byte[] Body, int Status = 200)
 
     /// <summary>The second half of the body waits for this.</summary>
     public Task Hold { get; init; } = Task.CompletedTask;
+
+    /// <summary>In place of the halves: the body in as many equal pieces as there are gates, each sent once its gate opens.</summary>
+    public IReadOnlyList<Task>? Gates { get; init; }
 }
 
 /// <summary>A web server on a free loopback port that records what it is asked, and can fail in the ways that real ones do.</summary>
@@ -92,6 +95,18 @@ public sealed class TestOrigin : IDisposable
         var type = reply.ContentType is null ? "" : $"Content-Type: {reply.ContentType}\r\n";
         var head = $"HTTP/1.1 {reply.Status} {(HttpStatusCode)reply.Status}\r\n{location}{type}Content-Length: {reply.Body.Length}\r\n";
         await stream.WriteAsync(Encoding.UTF8.GetBytes(head + "Connection: close\r\n\r\n"), _stop.Token);
+        if (reply.Gates is { } gates)
+        {
+            for (var piece = 0; piece < gates.Count; piece++)
+            {
+                await gates[piece].WaitAsync(_stop.Token);
+                var (from, to) = (reply.Body.Length * piece / gates.Count, reply.Body.Length * (piece + 1) / gates.Count);
+                await stream.WriteAsync(reply.Body.AsMemory(from..to), _stop.Token);
+            }
+
+            return;
+        }
+
         await stream.WriteAsync(reply.Body.AsMemory(..(reply.Body.Length / 2)), _stop.Token);
         await reply.Hold.WaitAsync(_stop.Token);
         await stream.WriteAsync(reply.CutShort ? default : reply.Body.AsMemory((reply.Body.Length / 2)..), _stop.Token);

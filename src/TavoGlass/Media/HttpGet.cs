@@ -46,8 +46,11 @@ public sealed class HttpGet : IDisposable
         set => field = value?.Any(char.IsControl) is true ? throw new FormatException("The header holds a control character") : value;
     }
 
-    /// <summary>Also times the request out when nothing has arrived for this long.</summary>
+    /// <summary>Also times the request out when nothing has arrived for this long, however long the whole transfer takes.</summary>
     public double StallSeconds { get; set; } = double.PositiveInfinity;
+
+    /// <summary>A longer body fails the request, before it is all in memory or on disk.</summary>
+    public long MaxBytes { get; set; } = long.MaxValue;
 
     /// <summary>The whole body has arrived, with a status below 400.</summary>
     public bool Succeeded { get; private set; }
@@ -149,6 +152,11 @@ public sealed class HttpGet : IDisposable
     private async Task ReceiveAsync(HttpContent content, CancellationToken token)
     {
         var length = content.Headers.ContentLength;
+        if (length > MaxBytes)
+        {
+            throw new InvalidDataException($"The body is larger than {MaxBytes} bytes");
+        }
+
         await using var body = await content.ReadAsStreamAsync(token);
         await using Stream target = _path is null ? new MemoryStream() : OpenEmpty(_path);
         var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
@@ -157,8 +165,13 @@ public sealed class HttpGet : IDisposable
             long received = 0;
             while (await body.ReadAsync(buffer, token) is var count and > 0)
             {
-                target.Write(buffer, 0, count);
                 received += count;
+                if (received > MaxBytes)
+                {
+                    throw new InvalidDataException($"The body is larger than {MaxBytes} bytes");
+                }
+
+                target.Write(buffer, 0, count);
                 Interlocked.Increment(ref _arrivals);
                 _progress = length is { } total ? (float)((double)received / total) : 0;
             }

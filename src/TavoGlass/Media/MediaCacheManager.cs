@@ -108,7 +108,11 @@ public sealed class MediaCacheManager : SingleInstance<MediaCacheManager>
     /// <summary>Tells the server and a newly loaded page of everything in the index.</summary>
     public void RegisterAllToBridge() => Guard.Try("[MediaCache] Failed to register: ", _catalog.RegisterAll);
 
-    protected override void OnCreate() => Guard.Try("[MediaCache] Load mapping failed: ", _catalog.LoadExistingCache);
+    protected override void OnCreate()
+    {
+        Guard.Try("[MediaCache] Load mapping failed: ", _catalog.LoadExistingCache);
+        Guard.Try("[MediaCache] Settling streams' files failed: ", _streams.SettleLeftovers);
+    }
 
     /// <summary>
     /// A copy of an earlier version that may lack its renditions is checked against its origin, unless there is no network: it plays

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography;
+using Microsoft.AspNetCore.Http;
 using TavoGlass.Desktop.Tests.EndToEnd.Harness;
 using TavoGlass.Desktop.Tests.Web;
 using TavoGlass.WebView;
@@ -27,7 +28,8 @@ public class AwkwardMachineRuns
     public void A_taken_port_a_read_only_data_folder_and_a_decimal_comma_lose_nothing()
     {
         using var site = new PageServer();
-        var (page, media) = (site.Serve("/", Page), site.Serve("/media.txt", "cached"));
+        // The file is text: a page that comes for an address that names none is a network's, and is not kept.
+        var (page, media) = (site.Serve("/", Page), site.Serve("/media.txt", http => http.Response.WriteAsync("cached")));
         using var program = new RunningProgram();
         UseGermanLocale(program);
 

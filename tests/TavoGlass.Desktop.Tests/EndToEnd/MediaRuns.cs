@@ -291,7 +291,7 @@ public class MediaRuns
     /// Serves a page that plays a stream through hls.js and keeps what the browser decoded of it, and says "webReady".
     /// </summary>
     /// <returns>The page's address.</returns>
-    private static string ServePlayer(PageServer site)
+    internal static string ServePlayer(PageServer site)
     {
         site.Serve("/hls.js", http => http.Response.SendFileAsync(Path.Combine(AppContext.BaseDirectory, "wwwroot/vendor/hls.min.js")));
         return site.Serve("/", """
@@ -328,7 +328,7 @@ public class MediaRuns
     }
 
     /// <summary>On the page of <see cref="ServePlayer"/>, hls.js plays the stream from the page's map: every frame, and its sound.</summary>
-    private static void PlaysWhole(RunningProgram program, string master)
+    internal static void PlaysWhole(RunningProgram program, string master)
     {
         var address = $"__tavoCacheMap[{PageJson.Write(master)}]";
         program.Page.Until(address);
@@ -392,7 +392,7 @@ public class MediaRuns
     }
 
     /// <summary>The names under which the cache keeps these files of an origin outside the team's media, beside the first.</summary>
-    private static IEnumerable<string> StoredNames(string url, params string[] besides) =>
+    internal static IEnumerable<string> StoredNames(string url, params string[] besides) =>
         from address in besides.Select(name => url[..(url.LastIndexOf('/') + 1)] + name).Prepend(url)
         let extension = Path.GetExtension(new Uri(address).AbsolutePath)
         select MediaCacheManager.ComputeHash(address) + (extension.Length > 0 ? extension : ".bin");

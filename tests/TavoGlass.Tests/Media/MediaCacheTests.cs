@@ -135,7 +135,8 @@ public sealed class MediaCacheTests : IDisposable
         _rig.Ask(url + "?again");
         if (fault == "time-out")
         {
-            _rig.Glasses.RunUntil(() => File.Exists(partial));
+            // The time-out counts from the last bytes that arrived: the first half.
+            _rig.Glasses.RunUntil(() => File.Exists(partial) && new FileInfo(partial).Length == 500);
             _rig.Glasses.Advance(59);
             Assert.Null(_rig.Cache.FindServeUrl(url));
             Assert.Empty(_rig.Answers);

@@ -35,6 +35,26 @@ public sealed class StreamNetworksTests : IDisposable
 
         /// <summary>15 bytes where a key's 16 belong.</summary>
         ShortKey,
+
+        EmptyBody,
+
+        /// <summary>An error of the origin's own, as "application/json".</summary>
+        Json,
+
+        /// <summary>The same without a content type.</summary>
+        UntypedJson,
+
+        /// <summary>A playlist that names nothing.</summary>
+        BarePlaylist,
+
+        /// <summary>A playlist that says it is whole, and lacks its end.</summary>
+        CutShort,
+
+        /// <summary>A playlist whose last segment lacks its address.</summary>
+        TagWithoutUri,
+
+        /// <summary>More than a playlist may hold.</summary>
+        HugePlaylist,
     }
 
     private string[] Requested => [.. _rig.Origin.Requests.Select(request => request.Path)];
@@ -63,6 +83,15 @@ public sealed class StreamNetworksTests : IDisposable
     [InlineData("a0.aac", "a0.aac", Answer.LoginPage)]
     [InlineData("key", "key", Answer.LoginPage)]
     [InlineData("key", "key", Answer.ShortKey)]
+    [InlineData("1.m4s", "1.m4s", Answer.EmptyBody)]
+    [InlineData("init.mp4", "init.mp4", Answer.Json)]
+    [InlineData("a0.aac", "a0.aac", Answer.UntypedJson)]
+    [InlineData("1.m4s", "1.m4s", Answer.PlainText)]
+    [InlineData("master.m3u8", "1.m4s", Answer.BarePlaylist)]
+    [InlineData("video.m3u8", "1.m4s", Answer.BarePlaylist)]
+    [InlineData("audio.m3u8", "1.m4s", Answer.CutShort)]
+    [InlineData("video.m3u8", "1.m4s", Answer.TagWithoutUri)]
+    [InlineData("video.m3u8", "1.m4s", Answer.HugePlaylist)]
     public void An_answer_that_is_not_the_file_fails_leaves_the_copy_as_it_was_and_the_real_network_completes_it(
         string answered, string missing, Answer answer)
     {
@@ -82,6 +111,86 @@ public sealed class StreamNetworksTests : IDisposable
         _rig.Restart();
         Assert.Equal([.. Files.Select(Content)], PlayAll(_rig.Mapped(_master)));
         Assert.DoesNotContain(_rig.Glasses.Log.Lines, line => line.Contains(KeyBytes));
+    }
+
+    [Theory]
+    [InlineData("key", "<KEY-0123456789a", "text/html")]
+    [InlineData("0.m4s", "WEBVTT\n\n00:00.000 --> 00:02.000\nHello\n", "text/vtt")]
+    [InlineData("1.m4s", "G@\u0000\u0010 of a server that calls every file text", "text/plain")]
+    public void A_file_that_only_looks_like_another_networks_answer_is_kept(string name, string content, string type)
+    {
+        _rig.Origin.Serve("/n/" + name, Reply(content) with { ContentType = type });
+        Assert.True(_rig.CacheNow(_master, "hls"));
+        _rig.Origin.Dispose();
+        _rig.Restart();
+        Assert.Equal([.. Files.Select(file => file == name ? content : Content(file))], PlayAll(_rig.Mapped(_master)));
+    }
+
+    [Fact]
+    public void A_retry_that_the_network_cuts_keeps_the_copy_and_a_whole_copy_leaves_no_file_that_it_does_not_name()
+    {
+        var served = ServeSigned();
+        served.Limit = 8;
+        Assert.False(_rig.CacheNow(served.Master, "hls"));
+        Assert.Equal(8, PlayedInARow(served.Master));
+
+        served.Limit = 3;
+        Assert.False(_rig.CacheNow(served.Master, "hls"));
+        Assert.Equal(8, PlayedInARow(served.Master));
+        Assert.Equal(8, SegmentFiles());
+
+        served.Limit = 10;
+        Assert.True(_rig.CacheNow(served.Master, "hls"));
+        _rig.Origin.Dispose();
+        _rig.Restart();
+        Assert.Equal(10, PlayedInARow(served.Master));
+        Assert.Equal(10, SegmentFiles());
+        Assert.Equal(2, _rig.CachedFiles.Count(path => path.EndsWith(".m3u8", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_run_stopped_half_way_leaves_nothing_that_no_copy_names()
+    {
+        var served = ServeSigned();
+        served.Limit = 9;
+        Assert.False(_rig.CacheNow(served.Master, "hls"));
+
+        (served.Limit, served.Held) = (10, 5);
+        _rig.Ask(served.Master, "hls");
+        _rig.Glasses.RunUntil(() => SegmentFiles() == 14);
+
+        // A process that was killed also leaves the file that it was writing.
+        File.WriteAllText(Path.Combine(MediaCacheManager.CacheDirectory, "0123456789abcdef.ts.part"), "half");
+        _rig.Restart();
+        Assert.Equal(9, SegmentFiles());
+        Assert.Empty(Directory.GetFiles(MediaCacheManager.CacheDirectory, "*.part", SearchOption.AllDirectories));
+        Assert.Equal(9, PlayedInARow(served.Master));
+
+        served.Held = -1;
+        Assert.True(_rig.CacheNow(served.Master, "hls"));
+        Assert.Equal(10, SegmentFiles());
+        Assert.Equal(10, PlayedInARow(served.Master));
+    }
+
+    [Fact]
+    public void A_stream_that_goes_live_takes_nothing_away_from_another_copy_that_names_the_same_files()
+    {
+        var shared = _rig.Origin.Serve("/shared/0.ts", "shared");
+        _rig.Origin.Serve("/a/1.ts", new OriginReply([], 404));
+        _rig.Origin.Serve("/b/1.ts", "b");
+        var (a, b) = (_rig.Origin.Serve("/a/list.m3u8", Media(shared, "1.ts")), _rig.Origin.Serve("/b/list.m3u8", Media(shared, "1.ts")));
+        Assert.False(_rig.CacheNow(a, "hls"));
+        Assert.True(_rig.CacheNow(b, "hls"));
+
+        _rig.Origin.Serve("/a/list.m3u8", Media(shared, "1.ts").Replace("#EXT-X-ENDLIST\n", ""));
+        Assert.False(_rig.CacheNow(a, "hls"));
+        Assert.False(File.Exists(_rig.Cache.GetLocalPath(a)));
+        _rig.Origin.Dispose();
+        _rig.Restart();
+        Assert.Equal(["shared", "b"], PlayAll(_rig.Mapped(b), media: true));
+
+        static string Media(params string[] segments) =>
+            Playlist.Join(["#EXTM3U", .. segments.SelectMany(segment => new[] { "#EXTINF:2,", segment }), "#EXT-X-ENDLIST"]);
     }
 
     [Theory]
@@ -193,6 +302,36 @@ public sealed class StreamNetworksTests : IDisposable
         Assert.Equal(["zero", "one"], PlayAll(_rig.Mapped(url)));
     }
 
+    /// <summary>
+    /// A stream whose addresses are signed anew at each fetch of its master: ten segments, of which the origin answers only those
+    /// below the limit, and holds the one that is held.
+    /// </summary>
+    private SignedStream ServeSigned()
+    {
+        var stream = new SignedStream(_rig.Origin.Url + "/g/master.m3u8");
+        _rig.Origin.Serve("/g/master.m3u8", _ => Reply($"#EXTM3U\n#EXT-X-STREAM-INF:BANDWIDTH=1\nvideo.m3u8?sig={++stream.Signature}\n"));
+        _rig.Origin.Serve("/g/video.m3u8", _ => Reply(Playlist.Join(
+            ["#EXTM3U", .. Enumerable.Range(0, 10).SelectMany(i => new[] { "#EXTINF:2,", $"{i}.ts?sig={stream.Signature}" }), "#EXT-X-ENDLIST"])));
+        for (var i = 0; i < 10; i++)
+        {
+            var segment = i;
+            _rig.Origin.Serve($"/g/{i}.ts", _ => segment >= stream.Limit ? new OriginReply([], 503)
+                : Reply($"segment {segment}") with { Hold = segment == stream.Held ? new TaskCompletionSource().Task : Task.CompletedTask });
+        }
+
+        return stream;
+    }
+
+    private int SegmentFiles() => _rig.CachedFiles.Count(path => path.EndsWith(".ts", StringComparison.Ordinal));
+
+    /// <summary>How many segments a player gets from the start of the copy's variant, until the first that the server lacks.</summary>
+    private int PlayedInARow(string master)
+    {
+        var variant = Playlist.References(_rig.Fetch(_rig.Cache.FindServeUrl(master)), "").Single(reference => reference.IsPlaylist);
+        var segments = Playlist.References(_rig.Fetch(variant.Url), "");
+        return segments.TakeWhile(segment => _rig.Send(new HttpRequestMessage(HttpMethod.Get, segment.Url)).IsSuccessStatusCode).Count();
+    }
+
     private static OriginReply Reply(string text) => new(Encoding.UTF8.GetBytes(text));
 
     private static OriginReply Reply(Answer answer) => answer switch
@@ -200,7 +339,14 @@ public sealed class StreamNetworksTests : IDisposable
         Answer.LoginPage => Reply(Page) with { ContentType = "text/html; charset=utf-8" },
         Answer.UntypedPage => Reply("\n  " + Page),
         Answer.PlainText => Reply("Welcome. Sign in to go on.") with { ContentType = "text/plain" },
-        _ => Reply(KeyBytes[..^1]),
+        Answer.ShortKey => Reply(KeyBytes[..^1]),
+        Answer.EmptyBody => Reply(""),
+        Answer.Json => Reply("""{"error":"expired"}""") with { ContentType = "application/json" },
+        Answer.UntypedJson => Reply("""  [{"error": "expired"}]"""),
+        Answer.BarePlaylist => Reply("#EXTM3U\n"),
+        Answer.CutShort => Reply("#EXTM3U\n#EXT-X-PLAYLIST-TYPE:VOD\n#EXTINF:2,\na0.aac\n"),
+        Answer.TagWithoutUri => Reply("#EXTM3U\n#EXTINF:2,\n0.m4s\n#EXTINF:2,\n"),
+        _ => Reply("#EXTM3U\n" + new string('#', 17 << 20) + "\n#EXTINF:2,\n0.m4s\n#EXT-X-ENDLIST\n"),
     };
 
     private static string Content(string name) => name == "key" ? KeyBytes : "file " + name;
@@ -251,14 +397,23 @@ public sealed class StreamNetworksTests : IDisposable
         JsonElement.Parse(File.ReadAllText(_rig.IndexPath)).GetProperty("entries").EnumerateArray().Select(entry => entry.GetRawText());
 
     /// <summary>What a player loads for the master, in order: each playlist's key, initialisation section and segments.</summary>
-    private string[] PlayAll(string? masterUrl)
+    /// <param name="media">The address is that of a media playlist.</param>
+    private string[] PlayAll(string? masterUrl, bool media = false)
     {
         var master = _rig.Fetch(masterUrl);
-        return
-        [
-            .. Playlist.References(master, "").Where(reference => reference.IsPlaylist).Reverse()
-                .SelectMany(playlist => Playlist.References(_rig.Fetch(playlist.Url), ""))
-                .Select(reference => _rig.Fetch(reference.Url)),
-        ];
+        var playlists = media ? [master] : Playlist.References(master, "").Where(reference => reference.IsPlaylist).Reverse()
+            .Select(playlist => _rig.Fetch(playlist.Url));
+        return [.. playlists.SelectMany(playlist => Playlist.References(playlist, "")).Select(reference => _rig.Fetch(reference.Url))];
+    }
+
+    private sealed class SignedStream(string master)
+    {
+        public string Master => master;
+
+        public int Signature { get; set; }
+
+        public int Limit { get; set; } = 10;
+
+        public int Held { get; set; } = -1;
     }
 }

@@ -23,7 +23,7 @@ internal sealed class CacheCatalog
     /// <param name="asStream">The file must be a playlist with all its segments.</param>
     public bool Holds(string key, bool asStream)
     {
-        if (File.Exists(localPathMap.GetValueOrDefault(key)))
+        if (Answers.IsUsable(localPathMap.GetValueOrDefault(key)))
         {
             return !asStream || hlsCompleted.Contains(key);
         }
@@ -54,10 +54,19 @@ internal sealed class CacheCatalog
         Publish(remoteUrl, localPath);
     }
 
-    /// <summary>Deletes these files, with their index entries and their places in memory and in the page's map.</summary>
+    /// <summary>
+    /// Deletes these files, with their index entries and their places in memory and in the page's map. A file that a copy other than
+    /// these names stays: streams share segments, and a segment may be cached on its own too.
+    /// </summary>
     public void Remove(IReadOnlyCollection<string> paths)
     {
         var gone = paths.ToHashSet();
+        if (gone.Count == 0)
+        {
+            return;
+        }
+
+        gone.ExceptWith(localPathMap.Values.Distinct().Where(path => !gone.Contains(path)).SelectMany(Playlists.FilesOf).ToList());
         foreach (var entry in _index.Remove(gone).Where(entry => !string.IsNullOrEmpty(entry.remoteUrl)))
         {
             TavoBridge.Instance?.ForgetCachedUrl(entry.remoteUrl!);
@@ -81,6 +90,7 @@ internal sealed class CacheCatalog
     public void LoadExistingCache()
     {
         _folder.EnsureDirectory();
+        _folder.DiscardPartials();
         Log.Info($"[MediaCache] Restored {ApplyMappingEntries().Count} cached entries ({Playlists.Count} m3u8)");
     }
 
@@ -99,7 +109,8 @@ internal sealed class CacheCatalog
         Playlists.Clear();
     }
 
-    private static string? Existing(string? path) => File.Exists(path) ? path : null;
+    /// <summary>A file that is there, and holds what could have been asked for.</summary>
+    private static string? Existing(string? path) => Answers.IsUsable(path) ? path : null;
 
     private static void Publish(string url, string? localPath)
     {

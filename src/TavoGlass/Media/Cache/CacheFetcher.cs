@@ -11,7 +11,11 @@ internal sealed record Fetched(string Url, string Path, int? FailedStatus = null
 /// <summary>Streams files into the cache on a worker, one after another, without waiting for a frame in between.</summary>
 internal sealed class CacheFetcher(CacheFolder folder, CacheCatalog catalog)
 {
-    private const double TimeoutSeconds = 60;
+    // A download on a slow network may take far longer than this, as long as something keeps arriving.
+    private const double StallSeconds = 60;
+
+    // Far more than the longest film's playlist needs, and little enough to hold in memory.
+    private const long MaxPlaylistBytes = 16L << 20;
 
     private readonly ConcurrentDictionary<string, Task> _writing = new();
 
@@ -19,14 +23,19 @@ internal sealed class CacheFetcher(CacheFolder folder, CacheCatalog catalog)
     /// <param name="cookieFor">Called on the worker.</param>
     /// <param name="places">Files kept apart from the cache's own names, by URL: only there is each looked for and written.</param>
     /// <param name="refuse">
-    /// Called on the worker with the URL, the finished request and its partial file: why that body is not the file, or null. A body
-    /// that is refused never takes the file's name.
+    /// Called on the worker with the URL, the type that its answer named and the file that holds the body: why that body is not the
+    /// file, or null. A body that is refused never takes the file's name, and a stored file that would be refused is fetched anew;
+    /// for one that is stored the type is null.
+    /// </param>
+    /// <param name="committing">
+    /// Called on the worker with each file that is about to take its name, so that it is written down before it is on the device.
     /// </param>
     public async Task<IReadOnlyList<Fetched>> FetchAsync(
         IReadOnlyList<string> urls,
         Func<string, string?> cookieFor,
         IReadOnlyDictionary<string, string>? places = null,
-        Func<string, HttpGet, string, string?>? refuse = null)
+        Func<string, string?, string, string?>? refuse = null,
+        Action<string>? committing = null)
     {
         var stop = Wait.Token;
         var current = new StrongBox<HttpGet?>();
@@ -47,7 +56,8 @@ internal sealed class CacheFetcher(CacheFolder folder, CacheCatalog catalog)
                 var place = places?.GetValueOrDefault(url);
                 var path = place ?? folder.GetLocalPath(url);
                 using var turn = await TakeTurnAsync(path, stop);
-                if ((place is null ? catalog.FindCachedFile(url) : File.Exists(place) ? place : null) is { } cached)
+                if ((place is null ? catalog.FindCachedFile(url) : File.Exists(place) ? place : null) is { } cached
+                    && refuse?.Invoke(url, null, cached) is null)
                 {
                     results.Add(new Fetched(url, cached));
                     continue;
@@ -55,18 +65,38 @@ internal sealed class CacheFetcher(CacheFolder folder, CacheCatalog catalog)
 
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 var partial = path + ".part";
-                using var request = HttpGet.ToFile(url, partial, TimeoutSeconds);
+                using var request = HttpGet.ToFile(url, partial);
+                request.StallSeconds = StallSeconds;
                 WebViewCookies.ApplyCookie(request, cookieFor(url));
                 Volatile.Write(ref current.Value, request);
                 await request.TransferAsync(stop);
-                var refused = request.Succeeded ? refuse?.Invoke(url, request, partial) : null;
-                results.Add(Settle(request, partial, path, refused is null)
-                    ? new Fetched(url, path)
-                    : new Fetched(url, path, request.Status, refused));
+                var refused = request.Succeeded ? refuse?.Invoke(url, request.ContentType, partial) : null;
+                if (request.Succeeded && refused is null)
+                {
+                    committing?.Invoke(path);
+                }
+
+                if (Settle(request, partial, path, refused is null))
+                {
+                    results.Add(new Fetched(url, path));
+                }
+                else
+                {
+                    results.Add(new Fetched(url, path, request.Status, refused));
+                }
             }
 
             return results;
         }
+    }
+
+    /// <summary>A playlist's request: held in memory, and so bounded.</summary>
+    /// <param name="stallSeconds">It fails only once nothing has arrived for this long.</param>
+    public static HttpGet PlaylistRequest(string url, double stallSeconds)
+    {
+        var request = HttpGet.ToMemory(url);
+        (request.StallSeconds, request.MaxBytes) = (stallSeconds, MaxPlaylistBytes);
+        return request;
     }
 
     private static bool Settle(HttpGet request, string partial, string path, bool taken)

@@ -35,6 +35,15 @@ internal sealed class CacheFolder
 
     public void EnsureDirectory() => Directory.CreateDirectory(cacheDir);
 
+    /// <summary>What downloads that a killed process left unfinished. For the start, before any download.</summary>
+    public void DiscardPartials()
+    {
+        foreach (var partial in Directory.EnumerateFiles(cacheDir, "*.part", SearchOption.AllDirectories).ToList())
+        {
+            DiscardDownload(partial);
+        }
+    }
+
     public void WriteText(string path, string text)
     {
         EnsureDirectory();

@@ -5,7 +5,7 @@ namespace TavoGlass.Media.Cache;
 /// <summary>Caches a URL as one file, whatever that file refers to.</summary>
 internal sealed class FileCaching(CacheFolder folder, CacheCatalog catalog, CacheFetcher fetcher)
 {
-    private const double PlaylistTimeoutSeconds = 60;
+    private const double PlaylistStallSeconds = 60;
 
     /// <summary>For a routine. A refused cookie is not renewed here: the page asks again.</summary>
     public async Task<bool> DownloadAndCache(string url)
@@ -13,7 +13,7 @@ internal sealed class FileCaching(CacheFolder folder, CacheCatalog catalog, Cach
         try
         {
             var localPath = folder.GetLocalPath(url);
-            if (File.Exists(localPath))
+            if (Answers.IsUsable(localPath))
             {
                 catalog.MarkCompleted(url, localPath);
                 return true;
@@ -22,7 +22,7 @@ internal sealed class FileCaching(CacheFolder folder, CacheCatalog catalog, Cach
             var cookie = await WebViewCookies.RefreshCookieHeader(url);
             var result = CacheKeys.IsM3u8(url)
                 ? await FetchPlaylistAsync(url, localPath, cookie)
-                : (await fetcher.FetchAsync([url], _ => cookie))[0];
+                : (await fetcher.FetchAsync([url], _ => cookie, refuse: Answers.RefuseFile))[0];
 
             // The cache may have been cleared since the worker finished.
             if (result.FailedStatus is not null || !File.Exists(result.Path))
@@ -46,10 +46,14 @@ internal sealed class FileCaching(CacheFolder folder, CacheCatalog catalog, Cach
     private async Task<Fetched> FetchPlaylistAsync(string url, string localPath, string? cookie)
     {
         // A network's login page is no playlist, and must not take the playlist's place.
-        using var request = await WebViewCookies.SendAsync(HttpGet.ToMemory(url, PlaylistTimeoutSeconds), cookie);
-        if (!request.Succeeded || !Playlist.IsPlaylistText(request.Text))
+        using var request = await WebViewCookies.SendAsync(CacheFetcher.PlaylistRequest(url, PlaylistStallSeconds), cookie);
+        var refused = !request.Succeeded ? null
+            : !Playlist.IsPlaylistText(request.Text) ? "not a playlist"
+            : !Playlist.Lines(request.Text).Any(Playlist.IsUri) ? "a playlist that names nothing"
+            : null;
+        if (!request.Succeeded || refused is not null)
         {
-            return new Fetched(url, localPath, request.Status, request.Succeeded ? "not a playlist" : null);
+            return new Fetched(url, localPath, request.Status, refused);
         }
 
         folder.WriteText(localPath, catalog.Playlists.RewriteM3u8WithCachedUrls(request.Text.TrimStart(), request.FinalUrl));

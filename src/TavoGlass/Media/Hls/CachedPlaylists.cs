@@ -163,7 +163,7 @@ internal sealed class CachedPlaylists(Func<string, string?> findCachedFile)
         var state = Variant.NamesGroupsItLacks(Playlist.Lines(text)) ? CopyState.Unchecked : CopyState.Whole;
         foreach (var reference in Playlist.References(text, ""))
         {
-            if (LocalFileOf(reference) is not { } file)
+            if (LocalFileOf(reference) is not { } file || !Holds(reference, file))
             {
                 return CopyState.Lacking;
             }
@@ -176,6 +176,14 @@ internal sealed class CachedPlaylists(Func<string, string?> findCachedFile)
 
         return state;
     }
+
+    /// <summary>An empty segment, or a page or a key of the wrong length that an earlier version kept, makes a copy that fails.</summary>
+    private static bool Holds(Reference reference, string file) => reference switch
+    {
+        { IsKey: true } => Answers.RefuseKey(file) is null,
+        { IsPlaylist: true } => true,
+        _ => Answers.IsUsable(file, asMedia: true),
+    };
 
     private string? LocalFileOf(Reference reference)
     {

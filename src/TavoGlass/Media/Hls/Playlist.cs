@@ -15,6 +15,8 @@ public static partial class Playlist
     private const string RenditionTag = "#EXT-X-MEDIA:";
     private const string GapTag = "#EXT-X-GAP";
     private const string EndTag = "#EXT-X-ENDLIST";
+    private const string SegmentTag = "#EXTINF:";
+    private const string VodTag = "#EXT-X-PLAYLIST-TYPE:VOD";
     private const string PlaylistStart = "#EXTM3U";
 
     // The only format of key that is the key's own bytes; any other is a licence that a service hands out to each player.
@@ -95,6 +97,30 @@ public static partial class Playlist
     /// <summary>What a player takes for a playlist: text that starts with "#EXTM3U", after a byte-order mark and blank lines.</summary>
     public static bool IsPlaylistText(string text) =>
         text.AsSpan().TrimStart('\uFEFF').TrimStart().StartsWith(PlaylistStart, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Why the playlist cannot be what its origin serves: it names nothing, or it was cut short on the way, which is told by a
+    /// segment's tag without its URI, by the end of a playlist that says it is whole, or by a last line that did not arrive whole.
+    /// Null when it can be. A live playlist always names what it has so far, and every line of it ends.
+    /// </summary>
+    public static string? Incomplete(string m3u8Text)
+    {
+        var lines = Lines(m3u8Text);
+        if (!lines.Any(IsUri))
+        {
+            return "it names no segment";
+        }
+
+        if (lines.Contains(EndTag) || VariantLines(lines).Any())
+        {
+            return null;
+        }
+
+        var cut = lines[^1].StartsWith(SegmentTag, StringComparison.Ordinal)
+            || lines.Contains(VodTag)
+            || !m3u8Text.EndsWith('\n');
+        return cut ? "it was cut short" : null;
+    }
 
     /// <summary>
     /// A media playlist without its end: live, or an event still growing. What it names changes while it is read, so it cannot be

@@ -1,3 +1,4 @@
+using TavoGlass.Core;
 using TavoGlass.Media.Cache;
 
 namespace TavoGlass.Media.Hls;
@@ -9,13 +10,14 @@ namespace TavoGlass.Media.Hls;
 /// </summary>
 internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, CacheFetcher fetcher)
 {
-    private const double PlaylistTimeoutSeconds = 30;
+    private const double PlaylistStallSeconds = 30;
 
     private readonly StreamSources _sources = new(folder, catalog);
 
     /// <summary>For a routine. True when everything is on the device; after false, another run fetches only what is missing.</summary>
     public async Task<bool> DownloadHls(string masterUrl)
     {
+        var run = _sources.Open(masterUrl);
         try
         {
             var cookies = new StreamCookies();
@@ -31,19 +33,24 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
                 return true;
             }
 
-            List<(string Url, string Path)> present = [];
-            var whole = Variant.PickBestVariant(master.Text, master.BaseUrl, World.Current.Screen.Size) is { } variant
-                ? await CacheVariantAsync(master, variant, cookies, present)
-                : CanBeKept(masterUrl, [master]) && await CacheM3u8AndSegments(master, cookies, isMaster: true, present) == 0;
-            _sources.Settle(masterUrl, present);
-            return whole;
+            return Variant.PickBestVariant(master.Text, master.BaseUrl, World.Current.Screen.Size) is { } variant
+                ? await CacheVariantAsync(master, variant, cookies, run)
+                : CanBeKept(masterUrl, [master]) && await CacheM3u8AndSegments(master, cookies, isMaster: true, run) == 0;
         }
         catch (Exception error) when (error is not OperationCanceledException)
         {
             Log.Warning($"[MediaCache] HLS failed ({error.Message}): {CacheKeys.Shorten(masterUrl)}");
             return false;
         }
+        finally
+        {
+            // Also when the run was stopped: what it wrote is either named by the copy or removed.
+            Guard.Try("[MediaCache] Settling a stream's files failed: ", () => _sources.Settle(run));
+        }
     }
+
+    /// <summary>Removes what runs that were killed left that no copy names. For the start, before any run.</summary>
+    public void SettleLeftovers() => _sources.SettleLeftovers();
 
     /// <summary>How far the stream's cached copy plays from the device alone; lacking when there is none.</summary>
     public CopyState Judge(string masterUrl) =>
@@ -53,9 +60,17 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
     /// A key that only a licence service hands out cannot be kept, and a live playlist cannot be kept whole: such a stream cannot play
     /// from the device, and whatever an earlier version kept of it goes.
     /// </summary>
+    /// <remarks>A playlist that names nothing, or that was cut short, is a failure of the network: a copy stays as it was.</remarks>
     private bool CanBeKept(string masterUrl, IReadOnlyList<FetchedPlaylist> playlists)
     {
-        var why = playlists.Select(playlist => Playlist.KeyThatCannotBeKept(playlist.Text)).OfType<string>().FirstOrDefault() is { } key
+        var key = playlists.Select(playlist => Playlist.KeyThatCannotBeKept(playlist.Text)).OfType<string>().FirstOrDefault();
+        if (key is null && playlists.Select(Incomplete).OfType<string>().FirstOrDefault() is { } incomplete)
+        {
+            Log.Warning($"[MediaCache] HLS not cached, {incomplete}");
+            return false;
+        }
+
+        var why = key is not null
             ? $"its key cannot be kept on the device ({key})"
             : playlists.Any(playlist => Playlist.IsLive(playlist.Text))
                 ? "it is live: a playlist of it has no EXT-X-ENDLIST"
@@ -69,6 +84,9 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
         Forget(masterUrl);
         return false;
     }
+
+    private static string? Incomplete(FetchedPlaylist playlist) =>
+        Playlist.Incomplete(playlist.Text) is { } why ? $"{why}: {CacheKeys.Shorten(playlist.Url)}" : null;
 
     private void Forget(string masterUrl)
     {
@@ -85,7 +103,7 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
     private static async Task<FetchedPlaylist?> FetchPlaylistAsync(string url, StreamCookies cookies, string kind)
     {
         await cookies.LearnAsync(url);
-        using var request = await WebViewCookies.SendAsync(HttpGet.ToMemory(url, PlaylistTimeoutSeconds), cookies.For(url));
+        using var request = await WebViewCookies.SendAsync(CacheFetcher.PlaylistRequest(url, PlaylistStallSeconds), cookies.For(url));
         if (request.Succeeded && Playlist.IsPlaylistText(request.Text))
         {
             // The copy starts as players require, with "#EXTM3U" on its first line.
@@ -98,7 +116,7 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
     }
 
     private async Task<bool> CacheVariantAsync(
-        FetchedPlaylist master, Variant variant, StreamCookies cookies, List<(string Url, string Path)> present)
+        FetchedPlaylist master, Variant variant, StreamCookies cookies, StreamSources.Run run)
     {
         if (await FetchPlaylistAsync(variant.Url, cookies, "variant") is not { } media)
         {
@@ -122,7 +140,7 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
         var failures = playlists.Count(playlist => playlist.Playlist is null);
         foreach (var (_, playlist) in playlists)
         {
-            failures += playlist is null ? 0 : await CacheM3u8AndSegments(playlist, cookies, isMaster: false, present);
+            failures += playlist is null ? 0 : await CacheM3u8AndSegments(playlist, cookies, isMaster: false, run);
         }
 
         var renditions = groups.Select(line => Playlist.MapUris(line, uri => LocalAddress(Playlist.ResolveUrl(uri, master.BaseUrl))));
@@ -157,10 +175,9 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
     }
 
     /// <param name="isMaster">The page asked for this very playlist, so it stands for the whole stream.</param>
-    /// <param name="present">Receives each of the stream's files that is on the device, by the address it came from.</param>
+    /// <param name="run">Receives each of the stream's files that the stored playlist names, by the address it came from.</param>
     /// <returns>How many of its files are missing. The playlist names those too, where they will be once they are fetched.</returns>
-    private async Task<int> CacheM3u8AndSegments(
-        FetchedPlaylist playlist, StreamCookies cookies, bool isMaster, List<(string Url, string Path)> present)
+    private async Task<int> CacheM3u8AndSegments(FetchedPlaylist playlist, StreamCookies cookies, bool isMaster, StreamSources.Run run)
     {
         var references = Playlist.References(playlist.Text, playlist.BaseUrl);
         var urls = references.Select(reference => reference.Url).Distinct().ToList();
@@ -171,32 +188,45 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
             .DistinctBy(key => key.Url)
             .ToDictionary(key => key.Url, key => StreamKeys.PathOf(key.Url));
         var files = await fetcher.FetchAsync(
-            urls, cookies.For, keys, (url, request, partial) => StreamAnswers.Refuse(request, partial, keys.ContainsKey(url)));
+            urls,
+            cookies.For,
+            keys,
+            (url, type, path) => keys.ContainsKey(url) ? Answers.RefuseKey(path) : Answers.RefuseMedia(type, path),
+            run.Committing);
 
         // What counts is what is there now: the cache may have been cleared under the download.
         var failures = 0;
+        Dictionary<string, string> paths = [];
         foreach (var file in files)
         {
             var isKey = keys.ContainsKey(file.Url);
-            if (!File.Exists(file.Path))
+            var path = file.FailedStatus is null && File.Exists(file.Path) ? file.Path : null;
+            if (path is null)
             {
-                failures++;
                 var kind = isKey ? "Key" : "Segment";
                 var why = file.Refused is { } refused ? $", {refused}" : "";
                 Log.Warning($"[MediaCache] {kind} download failed ({file.FailedStatus ?? 0}{why}): {CacheKeys.Shorten(file.Url)}");
-                continue;
+
+                // A retry never makes the copy worse: what an earlier fetch of the address brought stays named.
+                path = run.Earlier(file.Url);
+                if (path is null)
+                {
+                    failures++;
+                    paths[file.Url] = file.Path;
+                    continue;
+                }
             }
 
             if (isKey)
             {
-                StreamKeys.Serve(file.Path);
+                StreamKeys.Serve(path);
             }
             else
             {
-                LocalMediaServer.Instance?.RegisterFile(file.Path);
+                LocalMediaServer.Instance?.RegisterFile(path);
             }
 
-            present.Add((file.Url, file.Path));
+            paths[file.Url] = path;
         }
 
         if (failures > 0)
@@ -204,10 +234,11 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
             Log.Warning($"[MediaCache] {failures}/{files.Count} segments failed for {CacheKeys.Shorten(playlist.Url)}");
         }
 
-        var paths = files.ToDictionary(file => file.Url, file => file.Path);
         var rewritten = Playlist.RewriteM3u8Urls(playlist.Text, playlist.BaseUrl, reference =>
             paths.TryGetValue(reference.Url, out var path) ? CachedPlaylists.ServeUrlOf(path) ?? reference.Url : reference.Url);
-        present.Add((playlist.Url, Store(playlist.Url, rewritten, wholeStream: isMaster && failures == 0)));
+        var stored = Store(playlist.Url, rewritten, wholeStream: isMaster && failures == 0);
+        run.Named.AddRange(paths.Where(file => File.Exists(file.Value)).Select(file => (file.Key, file.Value)));
+        run.Named.Add((playlist.Url, stored));
         return failures;
     }
 

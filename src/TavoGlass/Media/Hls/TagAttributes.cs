@@ -26,8 +26,14 @@ public static class TagAttributes
                 yield break;
             }
 
-            var from = at + (line.Length - at - line[at..].TrimStart().Length);
-            var name = line[at..equals].Trim();
+            // Each step reads only its own piece of the line, so that a tag of megabytes costs no more than its length.
+            var from = at;
+            while (from < equals && char.IsWhiteSpace(line[from]))
+            {
+                from++;
+            }
+
+            var name = line[from..equals].TrimEnd();
             var start = equals + 1;
             var quoted = start < line.Length && line[start] == '"';
             var end = quoted ? line.IndexOf('"', start + 1) : line.IndexOf(',', start);
