@@ -169,7 +169,7 @@ public sealed class FrameTypingTests
     {
         using var glasses = Open(DeviceType.Vuzix);
         var logged = glasses.Glasses.Log.Count("noise");
-        glasses.Evaluate("thief.contentWindow.postMessage('noise 5000', '*'); near.contentWindow.postMessage('chatter 5000', '*')");
+        glasses.Evaluate("thief.contentWindow.postMessage('noise 15000', '*'); near.contentWindow.postMessage('chatter 15000', '*')");
         for (var time = 0; time < 3; time++)
         {
             Answers(glasses);
@@ -184,6 +184,7 @@ public sealed class FrameTypingTests
         TypeKeys(glasses, "a");
         glasses.UntilScript("heard.includes('kana:value=か')");
 
+        // The noise lasted throughout.
         Assert.Equal("false", glasses.Evaluate("heard.includes('thief:quiet') || heard.includes('near:quiet')"));
         Assert.Equal(logged, glasses.Glasses.Log.Count("noise"));
     }
