@@ -124,6 +124,27 @@ public sealed class FrameTypingTests
     }
 
     [Fact]
+    public void The_glass_keyboard_goes_when_the_frame_that_it_types_into_crashes()
+    {
+        using var glasses = Open(DeviceType.Vuzix);
+        Press(glasses, "#thief");
+        glasses.Until(() => GlassKeyboard.Instance!.IsVisible);
+        TypeKeys(glasses, "x");
+        glasses.UntilScript("heard.includes('thief:value=x')");
+
+        // The browser is shared with other tests' pages, whose frames have other origins.
+        var host = glasses.Host;
+        var source = glasses.Evaluate("thief.src");
+        var targets = glasses.Await(host.Browser.Session.SendAsync("Target.getTargets")).GetProperty("targetInfos").EnumerateArray();
+        var thief = targets.Single(target => target.GetProperty("url").GetString() == source).GetProperty("targetId").GetString();
+        var attached = glasses.Await(host.Browser.Session.SendAsync("Target.attachToTarget", new { targetId = thief, flatten = true }));
+        host.Browser.AttachedSession(attached.GetProperty("sessionId").GetString()!).Post("Page.crash");
+
+        glasses.Until(() => !GlassKeyboard.Instance!.IsVisible);
+        Answers(glasses);
+    }
+
+    [Fact]
     public void What_is_typed_while_the_page_is_too_busy_to_mark_its_field_lands_there()
     {
         using var glasses = BrowserGlasses.Start("""
