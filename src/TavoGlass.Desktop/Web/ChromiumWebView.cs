@@ -38,7 +38,7 @@ public sealed class ChromiumWebView : IWebView
         _frames = new PageFrames(page, _queue);
         _navigation = new PageNavigation(page, _queue);
         _pointer = new PagePointer(page.Session, _queue);
-        _prompts = new PagePrompts(page.Session, _queue, world.Log);
+        _prompts = new PagePrompts(page.Session, _queue, _frames, world.Log);
         _native = new ChromiumNativeView(this, page.Session, _queue, context, setup);
         Keyboard = new PageKeyboard(page.Session, _queue, () => IsFocused);
 

@@ -63,6 +63,9 @@ internal sealed class PageFrames
     /// </summary>
     public event Action? FocusMayHaveMoved;
 
+    /// <summary>A frame in a renderer of its own has a session, which then takes its commands. Raised on the pipe's thread.</summary>
+    public event Action<DevToolsSession>? SessionAttached;
+
     /// <summary>Whether some of the page's frames have renderers of their own. Safe on any thread.</summary>
     public bool HasOtherRenderers
     {
@@ -83,6 +86,16 @@ internal sealed class PageFrames
             {
                 return _frames.Count > 0;
             }
+        }
+    }
+
+    /// <summary>The document that a frame, or the page itself, shows now; null while it has none. Safe on any thread.</summary>
+    public PageDocument? DocumentOf(string frameId)
+    {
+        lock (_lock)
+        {
+            var uniqueId = frameId == _page.Id ? _topUniqueId : _frames.GetValueOrDefault(frameId).UniqueId;
+            return uniqueId is null ? null : new PageDocument(uniqueId);
         }
     }
 
@@ -310,6 +323,7 @@ internal sealed class PageFrames
         child.Post("Runtime.addBinding", new { name = LookBinding });
         child.Post("Page.addScriptToEvaluateOnNewDocument", FocusWatch);
         child.Post("Target.setAutoAttach", AutoAttach);
+        SessionAttached?.Invoke(child);
         _ = child.Ended.ContinueWith(
             _ =>
             {

@@ -233,7 +233,7 @@ public sealed class WebViewPointerBridge : SingleInstance<WebViewPointerBridge>
     {
         view.MessageReceived += _clicks.OnPageMessage;
         view.SetNativeKeyboardEnabled(true);
-        view.FileSelectionRequested += _useArTracking ? FileSelection.Refuse : _files.HandToPicker;
+        view.FileSelectionRequested += _files.HandToPicker;
         view.SetFocused(false);
         Log.Info($"[WebViewPointerBridge] Initialized ({(_useArTracking ? "gaze + pinch" : "button-only")}). WebView.Size={view.Size}");
     }

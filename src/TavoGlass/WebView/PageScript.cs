@@ -18,19 +18,30 @@ public sealed class PageScript(string path, string? library = null)
         new(() => library is null ? null : (Path.GetFileNameWithoutExtension(library), Read(library)));
 
     /// <summary>The script text that calls the function; its value is the function's result.</summary>
-    public string Call(params object?[] arguments)
+    public string Call(params object?[] arguments) => Invoke(leading: "", arguments);
+
+    /// <summary>
+    /// The text of a function expression of one parameter, which calls the function with that before the arguments given here: for
+    /// a value that cannot travel as JSON, such as an element.
+    /// </summary>
+    public string CallWithFirst(params object?[] arguments) => $"""
+        (first => {Invoke("first, ", arguments)}
+        )
+        """;
+
+    private string Invoke(string leading, object?[] arguments)
     {
         var post = $"message => window[{PageJson.Write(Services.Get<IWebViewHost>().HostObjectName)}].postMessage(JSON.stringify(message))";
         return _library.Value is not var (name, helpers)
             ? $"""
                 ((post, args) => ({_source.Value}
-                )(...args))({post},
+                )({leading}...args))({post},
                 {PageJson.Write(arguments)})
                 //# sourceURL=tavoglass/{path}
                 """
             : $"""
                 ((post, {name}, args) => ({_source.Value}
-                )(...args))({post}, ({helpers}
+                )({leading}...args))({post}, ({helpers}
                 ),
                 {PageJson.Write(arguments)})
                 //# sourceURL=tavoglass/{path}

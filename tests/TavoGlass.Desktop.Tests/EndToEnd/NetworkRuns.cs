@@ -60,6 +60,9 @@ public class NetworkRuns
         }));
 
         program.Launch("--device", "Vuzix", "--no-sample", "--url", MediaRuns.ServePlayer(site)).UntilReady();
+
+        // The map reaches the page by a script of its own, after the page has said that it is ready.
+        program.Page.Until("typeof __tavoCacheMap === 'object'");
         Assert.Equal("false", program.Page.Evaluate($"!!__tavoCacheMap[{PageJson.Write(earlier)}]"));
         origin.Instead = http =>
         {

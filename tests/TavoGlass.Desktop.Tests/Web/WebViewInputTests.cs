@@ -93,6 +93,51 @@ public class WebViewInputTests
     }
 
     [Fact]
+    public void A_chooser_names_the_document_that_opened_it_even_in_a_frame_of_another_site_and_its_file_goes_to_that_input()
+    {
+        using var page = TestPage.Blank();
+        var other = page.Server.Origin.Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
+        page.Server.Serve("/inner", """
+            <body style="margin: 0"><input type="file" accept="application/pdf" style="width: 100%; height: 100vh"
+              onchange="parent.postMessage(files[0].name, '*')">
+            <script>addEventListener('message', () => parent.postMessage(confirm('Sure?'), '*'))</script>
+            """);
+        page.Load(page.Server.Serve("/", $$"""
+            <body style="margin: 0"><input type="file" id="own" style="display: block; width: 300px; height: 100px">
+            <iframe src="{{other}}/inner" style="display: block; width: 300px; height: 100px; border: 0"></iframe>
+            <script>addEventListener('message', ({ data }) => tavoHost.postMessage('frame got ' + data))</script>
+            """));
+        var file = Path.Combine(page.World.App.DataDirectory, "plan.pdf");
+        File.WriteAllText(file, "%PDF");
+        var requests = new List<IFileSelectionRequest>();
+        page.View.FileSelectionRequested += requests.Add;
+        var inFrame = new Vector2(150 / 1280f, 150 / 720f);
+
+        // Once a script has run in the frame, its session has also been told to hand over the chooser.
+        var frameDocument = page.Await(page.View.EvaluateInDocumentAtAsync(inFrame, _ => "0")).Document;
+        page.View.Click(inFrame);
+        page.Until(() => requests.Count > 0);
+        Assert.Equal(frameDocument, requests[0].Document);
+        Assert.Equal(["application/pdf"], requests[0].AcceptFilters);
+        Assert.Equal("localhost", page.Await(requests[0].CallOnInputAsync("input => input.ownerDocument.location.hostname")));
+
+        requests[0].Continue([file]);
+        page.Until(() => page.Messages.Count > 0);
+        Assert.Equal(["frame got plan.pdf"], page.Messages);
+        Assert.Equal("0", page.Evaluate("own.files.length"));
+
+        page.Click("#own");
+        page.Until(() => requests.Count == 2);
+        Assert.Equal(page.Await(page.View.EvaluateInDocumentAtAsync(page.CentreOf("#own"), _ => "0")).Document, requests[1].Document);
+        Assert.Equal("1", page.Await(requests[0].CallOnInputAsync("input => input.files.length")));
+
+        // The frame's session that tells of its chooser tells of its dialogs too, which are closed as the page's are.
+        page.Evaluate("void frames[0].postMessage('ask', '*')");
+        page.Until(() => page.Messages.Count > 1);
+        Assert.Equal("frame got false", page.Messages[1]);
+    }
+
+    [Fact]
     public void The_microphone_and_storage_follow_the_native_view()
     {
         const string Listen = "navigator.mediaDevices.getUserMedia({ audio: true }).then(() => 'granted', error => error.name)";

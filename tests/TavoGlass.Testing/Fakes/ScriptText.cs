@@ -13,8 +13,15 @@ public static partial class ScriptText
             ?? PageJson.ParseObject(BareKey().Replace(call.Groups[1].Value, "\"$1\":").Replace('\'', '"'))
         : null;
 
-    public static JsonElement? Arguments(string script, string fileName) =>
-        script.EndsWith('/' + fileName, StringComparison.Ordinal) ? JsonElement.Parse(script.Split('\n')[^2][..^1]) : null;
+    /// <summary>The arguments of a call of a <see cref="PageScript"/>, also of one that is given its first argument later.</summary>
+    public static JsonElement? Arguments(string script, string fileName)
+    {
+        var lines = script.Split('\n');
+        var source = Array.FindLastIndex(lines, line => line.StartsWith("//# sourceURL=", StringComparison.Ordinal));
+        return source > 0 && lines[source].EndsWith('/' + fileName, StringComparison.Ordinal) && source >= lines.Length - 2
+            ? JsonElement.Parse(lines[source - 1][..^1])
+            : null;
+    }
 
     /// <summary>The script without its double-quoted strings, which is how every outside text has to travel.</summary>
     public static string CodeOf(string script) => JsonString().Replace(script, "");

@@ -2,7 +2,9 @@ using TavoGlass.Device;
 using TavoGlass.Media;
 using TavoGlass.Platform.Web;
 using TavoGlass.Pointing;
+using TavoGlass.Testing.Fakes;
 using TavoGlass.UI.SoftKeyboard;
+using TavoGlass.WebView;
 
 namespace TavoGlass.Tests.Pointing;
 
@@ -35,6 +37,35 @@ public class ClickTests
 
         Assert.Equal(["*/*"], glasses.Picker.Launches);
         Assert.Equal([true, true, true], glasses.Page.Clicks.Select(click => click.PreventStealingFocus));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_taps_picker_is_joined_by_its_inputs_own_request_and_refuses_one_of_another_document(bool sameDocument)
+    {
+        using var glasses = TestGlasses.Start().TapPhone();
+
+        // The probe answers as it does in a frame, by its result, which names the document that it ran in.
+        glasses.Page.Evaluate = script => ScriptText.Arguments(script, "input-probe.js") is { } arguments
+            ? PageJson.Write(new { action = "_isInput", fileInput = true, fileAccept = "image/*", probe = arguments.EnumerateArray().Last().GetInt32() })
+            : "";
+        glasses.Pinch();
+        glasses.Step();
+        var request = new FakeFileSelectionRequest(sameDocument ? glasses.Page.Document : new PageDocument("parent"), "image/*")
+        {
+            Result = """{"action":"_fileInjection","state":"skipped"}""",
+        };
+        glasses.Page.RequestFiles(request);
+        glasses.Step(2);
+        var picked = Path.Combine(glasses.World.App.TemporaryDirectory, "a.png");
+        File.WriteAllText(picked, "pixels");
+        glasses.Picker.Listener.OnFilePickedPath(picked);
+        glasses.Advance(7);
+
+        Assert.Equal(["image/*"], glasses.Picker.Launches);
+        Assert.Equal(sameDocument ? ["a.png"] : ["cancel"], request.Answers);
+        Assert.Equal(sameDocument ? 0 : 1, glasses.Page.CallsOf("inject-file.js").Count);
     }
 
     [Fact]
@@ -132,7 +163,7 @@ public class ClickTests
         glasses.Advance(1.4);
         if (requests)
         {
-            glasses.Page.RequestFiles(new Request());
+            glasses.Page.RequestFiles(new FakeFileSelectionRequest(null, "video/*"));
         }
 
         glasses.Advance(28);
@@ -144,22 +175,51 @@ public class ClickTests
     }
 
     [Theory]
-    [InlineData(DeviceType.XrealAir, true)]
-    [InlineData(DeviceType.Vuzix, false)]
-    public void The_views_request_is_cancelled_with_head_tracking_and_without_a_picker(DeviceType device, bool hasPicker)
+    [InlineData(DeviceType.XrealAir)]
+    [InlineData(DeviceType.Vuzix)]
+    public void The_views_own_request_opens_the_picker_unless_a_pick_runs_or_there_is_no_picker(DeviceType device)
     {
         using var glasses = TestGlasses.Start(device);
-        if (!hasPicker)
-        {
-            NativeFilePickerBridge.Instance!.Destroy();
-        }
-
-        var request = new Request();
-        glasses.Page.RequestFiles(request);
+        FakeFileSelectionRequest[] requests = [new(null, "video/*"), new(null, "video/*"), new(null, "video/*")];
+        glasses.Page.RequestFiles(requests[0]);
+        glasses.Page.RequestFiles(requests[1]);
+        glasses.Step(2);
+        glasses.Picker.Listener.OnFilePickCancelled();
+        NativeFilePickerBridge.Instance!.Destroy();
+        glasses.Page.RequestFiles(requests[2]);
         glasses.Step(2);
 
-        Assert.True(request.IsCancelled);
-        Assert.Empty(glasses.Picker.Launches);
+        Assert.Equal(["video/*"], glasses.Picker.Launches);
+        Assert.All(requests, request => Assert.True(request.IsCancelled));
+        Assert.True(glasses.Log.Has("BeginFileSelection while already picking"));
+        Assert.True(glasses.Log.Has("picker/dispatcher missing"));
+    }
+
+    [Fact]
+    public void A_file_for_the_pages_own_chooser_goes_to_its_input_and_not_to_a_frames_that_was_pressed_before()
+    {
+        using var glasses = TestGlasses.Start(DeviceType.Vuzix);
+        // The fake page's one document plays the frame; the page's own input lives in another.
+        KeyClick(glasses, FileInput);
+        glasses.Advance(2);
+        glasses.Picker.Listener.OnFilePickCancelled();
+
+        var browse = new FakeFileSelectionRequest(new PageDocument("page"), "application/pdf")
+        {
+            Result = """{"action":"_fileInjection","state":"skipped"}""",
+        };
+        glasses.Page.Post(new { action = "clickWebViewFocused", x = 0.3, y = 0.3 });
+        glasses.Page.RequestFiles(browse);
+        glasses.Step(2);
+        var picked = Path.Combine(glasses.World.App.TemporaryDirectory, "plan.pdf");
+        File.WriteAllText(picked, "%PDF");
+        glasses.Picker.Listener.OnFilePickedPath(picked);
+        glasses.Advance(7);
+
+        Assert.Equal(["image/*", "application/pdf"], glasses.Picker.Launches);
+        Assert.Equal(["plan.pdf"], browse.Answers);
+        Assert.True(Assert.Single(browse.CallsOf("inject-file.js"))[3].GetBoolean());
+        Assert.Empty(glasses.Page.CallsOf("inject-file.js"));
     }
 
     [Theory]
@@ -210,16 +270,5 @@ public class ClickTests
     {
         /// <param name="probe">The probe that it answers; by default the latest that ran.</param>
         public void Post(TestGlasses glasses, int? probe = null) => glasses.Page.AnswerProbe(Value, FileInput, FileAccept, probe);
-    }
-
-    private sealed class Request : IFileSelectionRequest
-    {
-        public bool IsCancelled { get; private set; }
-
-        public IReadOnlyList<string> AcceptFilters => ["video/*"];
-
-        public void Continue(IReadOnlyList<string> paths) => Assert.Fail("Nothing was picked.");
-
-        public void Cancel() => IsCancelled = true;
     }
 }

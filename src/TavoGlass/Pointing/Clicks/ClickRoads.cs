@@ -58,6 +58,7 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
     {
         if (targets.webView is { } view)
         {
+            files.NotePress();
             (_pendingClickX, _pendingClickY, _waitingDpadInputCheck, _dpadProbe) = (point.X, point.Y, true, ++_lastProbe);
             RunInputProbe(view, point, lookAroundFor: "text", _dpadProbe);
             Log.Info($"[WebViewPointerBridge] HandleDpadClick{PagePoint.Describe(point)} - waiting for _isInput");
@@ -69,6 +70,7 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
     {
         if (targets.webView is { } view)
         {
+            files.NotePress();
             Log.Info($"[WebViewPointerBridge] HandleDpadClickFocused{PagePoint.Describe(point)} - file trigger, allowing focus");
             view.Click(point);
             focus.ReleaseAfter(FileChooserSeconds);
@@ -124,7 +126,7 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
         else if (answer.IsFileInput)
         {
             Log.Info($"[WebViewPointerBridge] DpadClick → file input ({answer.AcceptedTypes}), clicking to request file selection");
-            files.ExpectRequest(answer.AcceptedTypes, answer.Document);
+            files.ExpectRequest(answer.AcceptedTypes, answer.PickTarget);
             targets.webView?.Click(point);
             focus.ReleaseAfter(FileChooserSeconds);
         }
@@ -177,7 +179,7 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
     /// <summary>With head tracking the click goes out with the probe, so that a button never waits for the answer.</summary>
     private async Task ClickThenActAsync(IWebView view, Vector2 point)
     {
-        var probe = Ask();
+        var (probe, press) = (Ask(), files.NotePress());
         try
         {
             RunInputProbe(view, point, lookAroundFor: "file", probe);
@@ -185,7 +187,7 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
             await Wait.Until(() => _awaited[probe] is not null, AnswerSeconds);
             if (targets.webView is not null)
             {
-                Act(view, point, _awaited[probe]);
+                Act(view, point, _awaited[probe], press);
             }
         }
         finally
@@ -195,7 +197,7 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
     }
 
     /// <param name="answer">Null when the page said nothing in time.</param>
-    private static void Act(IWebView view, Vector2 point, ProbeAnswer? answer)
+    private void Act(IWebView view, Vector2 point, ProbeAnswer? answer, int press)
     {
         var keyboard = NativeKeyboardBridge.Instance;
         if (answer is { IsInput: true })
@@ -208,7 +210,7 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
         }
         else if (answer is { IsFileInput: true, AcceptedTypes: var types })
         {
-            FileSelection.ShowPicker(types, answer.Value.Document);
+            files.ShowPickerFor(press, types, answer.Value.PickTarget);
             Log.Info($"[WebViewPointerBridge] Click hit a file input ({types})");
         }
         else

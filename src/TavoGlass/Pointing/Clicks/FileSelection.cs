@@ -1,5 +1,6 @@
 using TavoGlass.Core;
 using TavoGlass.Media;
+using TavoGlass.Media.Picker;
 using TavoGlass.Platform.Android;
 using TavoGlass.Platform.Web;
 
@@ -12,53 +13,84 @@ internal sealed class FileSelection(Component owner)
 
     private volatile bool _fileSelectionRequested;
 
-    // The document whose file input the last click went to.
-    private PageDocument? _expected;
+    // The latest click on a file input, whose fallback alone may still open the picker.
+    private int _expected;
 
-    /// <summary>Opens the picker whose files are put into the page by script, with no request of the web view's behind it.</summary>
-    /// <param name="document">The document whose file input the file is for; null for the page's own.</param>
-    public static void ShowPicker(string mimeType, PageDocument? document) => NativeFilePickerBridge.Instance?.ShowPicker(mimeType, document);
+    // One press opens one picker: by its probe's guess or by the web view's request, whichever comes first. A pick may be over
+    // before the other comes, and must not open a second.
+    private int _press;
+    private int _probePickedFor = -1;
+    private int _requestedFor = -1;
 
-    /// <summary>With head tracking the click's probe opens the picker, so the web view's own request would open a second.</summary>
-    public static void Refuse(IFileSelectionRequest request)
+    /// <summary>Opens the picker whose file is put into the input by script, with no request of the web view's behind it.</summary>
+    public static void ShowPicker(string mimeType, PickTarget target) => NativeFilePickerBridge.Instance?.ShowPicker(mimeType, target);
+
+    /// <summary>Call it as the wearer presses; the number names the press.</summary>
+    public int NotePress() => ++_press;
+
+    /// <summary>Opens the picker for the file input that a press's probe found, unless the web view has asked for that press.</summary>
+    public void ShowPickerFor(int press, string mimeType, PickTarget target)
     {
-        request.Cancel();
-        Log.Info("[WebViewPointerBridge] FileSelectionRequested → cancelled (NativeFilePickerBridge が担当)");
+        if (_requestedFor == press)
+        {
+            Log.Info("[WebViewPointerBridge] The web view's own request serves this press's file input");
+            return;
+        }
+
+        _probePickedFor = press;
+        ShowPicker(mimeType, target);
     }
 
-    /// <summary>Safe on any thread.</summary>
+    /// <summary>
+    /// Hands the web view's own request to the picker: that of a file input that a click opened, or of a page that opens its
+    /// chooser itself. The request names its input, whose document may be a frame's. When the probe of the same press has opened
+    /// the picker already, a request of that document takes the pick, and any other is refused.
+    /// </summary>
     public void HandToPicker(IFileSelectionRequest request)
     {
         _fileSelectionRequested = true;
         Log.Info($"[WebViewPointerBridge] FileSelectionRequested (accept={string.Join(',', request.AcceptFilters)})");
-
-        if (NativeFilePickerBridge.Instance is { } picker && MainThreadDispatcher.Instance is { } dispatcher)
+        if (NativeFilePickerBridge.Instance is not { } picker || MainThreadDispatcher.Instance is not { } dispatcher)
         {
-            var activity = Services.Get<IActivity>();
-            dispatcher.Enqueue(() => picker.BeginFileSelection(
-                request.AcceptFilters,
-                paths => activity.RunOnUiThread(() => request.Continue(paths)),
-                () => activity.RunOnUiThread(request.Cancel),
-                _expected));
+            Log.Error("[WebViewPointerBridge] picker/dispatcher missing → cancel file selection");
+            request.Cancel();
             return;
         }
 
-        Log.Error("[WebViewPointerBridge] picker/dispatcher missing → cancel file selection");
-        request.Cancel();
+        var activity = Services.Get<IActivity>();
+        var target = PickTarget.Requested(request);
+        void Continue(IReadOnlyList<string> paths) => activity.RunOnUiThread(() => request.Continue(paths));
+        void Cancel() => activity.RunOnUiThread(request.Cancel);
+        var samePress = _probePickedFor == _press;
+        _requestedFor = _press;
+        dispatcher.Enqueue(() =>
+        {
+            // The press's probe has opened the picker already: its input's own request joins that pick, any other is refused.
+            if (!samePress)
+            {
+                picker.BeginFileSelection(request.AcceptFilters, Continue, Cancel, target);
+            }
+            else if (!picker.TryJoin(Continue, Cancel, target))
+            {
+                Log.Info("[WebViewPointerBridge] FileSelectionRequested → cancelled: the press's probe has opened the picker");
+                Cancel();
+            }
+        });
     }
 
     /// <summary>Call before clicking a file input. Some web views never raise their request; the picker then opens without one.</summary>
-    /// <param name="document">The document of the file input that is clicked.</param>
-    public void ExpectRequest(string mimeType, PageDocument? document)
+    /// <param name="target">The file input that is clicked.</param>
+    public void ExpectRequest(string mimeType, PickTarget target)
     {
-        (_fileSelectionRequested, _expected) = (false, document);
+        var expected = ++_expected;
+        _fileSelectionRequested = false;
         owner.StartRoutine(async () =>
         {
             await Wait.Seconds(FILE_SELECTION_FALLBACK_SEC);
-            if (!_fileSelectionRequested)
+            if (!_fileSelectionRequested && expected == _expected)
             {
                 Log.Warning($"[WebViewPointerBridge] FileSelectionRequested did not fire → legacy picker ({mimeType})");
-                ShowPicker(mimeType, document);
+                ShowPicker(mimeType, target);
             }
         });
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TavoGlass.Media.Picker;
 using TavoGlass.Platform.Web;
 using TavoGlass.WebView;
 
@@ -10,6 +11,9 @@ namespace TavoGlass.Pointing.Clicks;
 internal readonly record struct ProbeAnswer(bool IsInput, bool IsFileInput, string? FileAccept, int? Probe = null, PageDocument? Document = null)
 {
     public string AcceptedTypes => string.IsNullOrEmpty(FileAccept) ? "*/*" : FileAccept;
+
+    /// <summary>The file input that the probe found and left its number with, in the document that it ran in.</summary>
+    public PickTarget PickTarget => Media.Picker.PickTarget.Probed(Document, Probe ?? 0);
 
     /// <summary>Null for any other message, and for one that makes no sense.</summary>
     public static ProbeAnswer? Parse(string message)

@@ -40,8 +40,9 @@
   let file = isFile(target) ? target : null;
   let isText = !file && fields.isEditable(target);
   if (!file && !isText) {
-    const mayStandForFile = !isSubmit(target)
-      && (!isControl || ['button', 'a'].includes(target.localName) || target.type === 'button' || target.getAttribute('role') === 'button');
+    // Only a button may stand for a file input that it holds or stands beside: text beside one stands for nothing.
+    const mayStandForFile = isControl && !isSubmit(target)
+      && (['button', 'a'].includes(target.localName) || target.type === 'button' || target.getAttribute('role') === 'button');
     if (lookAroundFor === 'file' && mayStandForFile) {
       file = fileAround();
     } else if (lookAroundFor === 'text' && !isControl) {
@@ -51,6 +52,17 @@
 
   if (!file && !isText && document.activeElement !== document.body) {
     fields.focused()?.blur();
+  }
+
+  // A file picked for this click goes into this very input, which the application finds again by the probe's number.
+  if (file) {
+    const picks = (window[Symbol.for('tavoglass.picks')] ??= { inputs: new Map(), ends: new Map() });
+    picks.inputs.set(probe, new WeakRef(file));
+    for (const older of picks.inputs.keys()) {
+      if (picks.inputs.size > 8) {
+        picks.inputs.delete(older);
+      }
+    }
   }
   return { action: '_isInput', value: isText, fileInput: file !== null, fileAccept: file ? file.accept || '*/*' : '', probe };
 };
