@@ -155,6 +155,49 @@ public sealed class TypingRoadTests
               });
             </script>
             """, "press #part; keys e v ENTER", "`${part.shadowRoot.firstChild.value} ${log}`"),
+        new("a login form signs in on Enter in its password", """
+            <form action=/found><input id=u name=user><input id=p type=password name=pw><button>Sign in</button></form>
+            """, "press #u; keys e v; press #p; keys a b ENTER", "at()"),
+        new("the first of two buttons sends", """
+            <form action=/found><input id=f name=q><button name=b value=one>One</button><button name=b value=two>Two</button></form>
+            """, "press #f; keys e v ENTER", "at()"),
+        new("an image button sends", "<form action=/found><input id=f name=q><input type=image name=go alt=Go></form>",
+            "press #f; keys e v ENTER", "at()"),
+        new("a search box that takes Enter itself", """
+            <form action=/found><input id=f name=q type=search></form>
+            <script>f.addEventListener('keydown', (event) => event.key === 'Enter' && (event.preventDefault(), log.push(f.value)))</script>
+            """, "press #f; keys e v ENTER", "`${at()} ${log}`"),
+        new("a field outside its form", """
+            <form id=form action=/found><button>Go</button></form><input id=f name=q form=form>
+            <form id=other action=/found><input name=r value=x></form><input id=g name=s form=other>
+            """, "press #f; keys e v ENTER", "at()"),
+        new("tick boxes and radio buttons in labels", """
+            <label id=l><input type=checkbox id=c> Remember me</label><label id=k><input type=radio id=r name=r> One</label><input id=f>
+            """, "press #l; press #k; press #c", "`${c.checked} ${r.checked} ${document.activeElement.id}`"),
+        new("a link beside a field", "<div><input id=f><a id=l href=/found>found</a></div>", "press #l", "at()"),
+        new("a form's button", "<form action=/found><input name=q value=x><button id=b>Go</button></form>", "press #b", "at()"),
+        new("fields of every kind", """
+            <input id=a type=email><input id=b type=url><input id=c type=tel><input id=d type=search inputmode=search>
+            <input id=e type=password enterkeyhint=send><input id=n type=number><textarea id=t></textarea>
+            """, "press #a; keys e v; press #b; keys e v; press #c; keys e v; press #d; keys e v; press #e; keys e v; press #n; keys 123 4 ABC; press #t; keys e v",
+            "[a, b, c, d, e, n, t].map((field) => field.value).join()"),
+        new("a nested list", "<div id=box contenteditable><ul><li>one<ul><li id=w>two</li></ul></li></ul></div>",
+            "press #w; keys e ENTER ENTER a", "box.innerHTML"),
+        new("a box in a table cell", "<table><tr><td id=box contenteditable>cell <b id=w>bold</b></td></tr></table>",
+            "press #w; keys e v ENTER a", "box.innerHTML"),
+        new("a box of plain text only breaks its line", """
+            <div id=box contenteditable=plaintext-only>Hello <b id=w>world</b></div><script>hear(box, 'beforeinput')</script>
+            """, "press #w; keys e ENTER a", "`${JSON.stringify(box.innerHTML)} ${log}`"),
+        new("an island of fixed text in a box", """
+            <div id=box contenteditable>before <span id=i contenteditable=false>island</span> after <b id=w>bold</b></div>
+            """, "press #i; keys e v; press #w; keys e v", "box.innerHTML"),
+        new("a field that rewrites its value", """
+            <input id=f><script>f.oninput = () => f.value = f.value.replace(/ /g, '').replace(/(..)(?=.)/g, '$1 ')</script>
+            """, "press #f; keys a b c d e DEL", "f.value"),
+        new("code boxes that move on", """
+            <input id=a maxlength=1><input id=b maxlength=1><input id=c maxlength=1>
+            <script>[a, b].forEach((box) => box.oninput = () => box.nextElementSibling.focus())</script>
+            """, "press #a; keys x y z", "[a, b, c].map((box) => box.value).join()"),
     ];
 
     private static readonly Row[] PinchRows =

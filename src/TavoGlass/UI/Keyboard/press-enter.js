@@ -1,6 +1,6 @@
 // Presses Enter in the focused element as a key would: keydown and keypress, which its own listeners, those delegated to its
-// ancestors and the document may take, and then what the key does there. A text area breaks its line and a content-editable box
-// its paragraph, after a "beforeinput" that the page may cancel. A one-line field commits its edit with a "change" and submits its
+// ancestors and the document may take, and then what the key does there. A text area, and a box of plain text only, breaks its
+// line and a content-editable box its paragraph, after a "beforeinput" that the page may cancel. A one-line field commits its edit with a "change" and submits its
 // form as a browser does: by a click on the form's first submit button, which then is the submitter, nothing when that button is
 // disabled, and without one only when this is the form's one field that would have it submit.
 () => {
@@ -40,7 +40,8 @@
         submit(field.form);
       }
     } else {
-      const inputType = field.localName === 'textarea' ? 'insertLineBreak' : 'insertParagraph';
+      // A box of plain text only has no paragraphs to split, and breaks its line as a text area does.
+      const inputType = field.localName === 'textarea' || field.contentEditable === 'plaintext-only' ? 'insertLineBreak' : 'insertParagraph';
       const selection = getSelection();
       const targetRanges = field.localName !== 'textarea' && selection.rangeCount > 0 ? [new StaticRange(selection.getRangeAt(0))] : [];
       const before = new InputEvent('beforeinput', { inputType, bubbles: true, cancelable: true, composed: true, targetRanges });
