@@ -217,6 +217,17 @@ public sealed class TypingRoadTests
             """, "press #box; press #bold; text e v", "box.innerHTML"),
         new("a field takes its text at the strip's place", "<input id=f value=valve><script>hear(f, 'input')</script>",
             "press #f; text s", "`${f.value} ${log}`"),
+        new("a field that rewrites its value", """
+            <input id=f><script>f.oninput = () => f.value = f.value.replace(/ /g, '').replace(/(..)(?=.)/g, '$1 ')</script>
+            """, "press #f; text a b c d e", "f.value"),
+        new("code boxes that move on", """
+            <input id=a maxlength=1><input id=b maxlength=1><input id=c maxlength=1>
+            <script>[a, b].forEach((box) => box.oninput = () => box.nextElementSibling.focus())</script>
+            """, "press #a; text x y z", "[a, b, c].map((box) => box.value).join()"),
+        new("a box of plain text only", "<div id=box contenteditable=plaintext-only style=\"width: 400px\">Hi <b>there</b></div>",
+            "press #box; text a b", "box.innerHTML"),
+        new("a box in a table cell", "<table><tr><td id=box contenteditable style=\"width: 400px\">cell <b>bold</b></td></tr></table>",
+            "press #box; text a b", "box.innerHTML"),
     ];
 
     [Fact]

@@ -95,6 +95,44 @@
     return null;
   };
 
+  // Marks the input that the system's keyboard types into. A field in a web component is out of the document's reach, and is
+  // remembered rather than looked up.
+  const mark = (input) => {
+    window.__nativeKBMarked?.removeAttribute('data-nkb');
+    document.querySelectorAll('[data-nkb]').forEach((marked) => marked.removeAttribute('data-nkb'));
+    input.setAttribute('data-nkb', '1');
+    window.__nativeKBMarked = input;
+
+    // A framework may replace the element while it is edited; its successor then has the focus but not the mark. Only one of the
+    // same kind and name counts as that, or the typed password could go on into the user name.
+    const isSuccessor = (node) => node?.localName === input.localName && node.type === input.type && node.name === input.name;
+    window.__nativeKBFind = () => (input.isConnected && input.hasAttribute('data-nkb') ? input : null)
+      ?? [document.querySelector('[data-nkb]'), focused()].find((node) => isSuccessor(node) && isEditable(node)) ?? null;
+
+    // The device's own Enter ends the editing and must not submit the form as well. What a page or our glass keyboard dispatches
+    // is no key of the device's, and goes through to the page's listeners.
+    if (!input._tavoEnterGuard) {
+      input._tavoEnterGuard = true;
+      input.addEventListener('keydown', (event) => {
+        if (event.key === 'Enter' && event.isTrusted) {
+          event.preventDefault();
+          event.stopPropagation();
+        }
+      }, true);
+    }
+  };
+
+  // What the marked input holds, and of which kind it is, for the system's keyboard.
+  const inputValue = (input) => {
+    const isText = input.localName === 'input' || input.localName === 'textarea';
+    return {
+      action: '_inputValue',
+      value: (isText ? input.value : input.innerText) || '',
+      inputType: (isText && input.type) || 'text',
+      multiline: input.localName !== 'input',
+    };
+  };
+
   return {
     isTextField,
     isEditable,
@@ -131,5 +169,7 @@
     },
 
     fieldIn,
+    mark,
+    inputValue,
   };
 })()

@@ -145,8 +145,27 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
             // Before the page has said which input it marked, there is none to write into.
             if (_document is { } marked)
             {
-                WebViewController.Instance?.ExecuteJSIn(marked, WriteInput.Call(before, newText), InputGone, _ => OnInputGone(marked), () => OnInputGone(marked));
+                Write(marked, before, newText);
             }
+        }
+    }
+
+    private void Write(PageDocument marked, string before, string text) =>
+        WebViewController.Instance?.ExecuteJSIn(marked, WriteInput.Call(before, text), InputGone, answer => OnWritten(marked, answer), () => OnInputGone(marked));
+
+    /// <summary>
+    /// The input being edited no longer has the focus after the edit: either the page moved it on to another field as it took the
+    /// edit, which the page has marked and which the strip now holds, or the typing ends.
+    /// </summary>
+    private void OnWritten(PageDocument marked, string answer)
+    {
+        if (PageJson.ParseObject(answer) is { } message && message.TryGetProperty("next", out var next) && next.ValueKind == JsonValueKind.Object)
+        {
+            OnInputValueFrom(marked, next);
+        }
+        else
+        {
+            OnInputGone(marked);
         }
     }
 
@@ -173,7 +192,7 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
             var held = _currentValue;
             _currentValue = typed;
             ShowField();
-            WebViewController.Instance?.ExecuteJSIn(marked, WriteInput.Call(held, typed), InputGone, _ => OnInputGone(marked), () => OnInputGone(marked));
+            Write(marked, held, typed);
         }
     }
 

@@ -2,7 +2,8 @@
 // the way typing would: the browser's editing command replaces just that part, so that a content-editable box keeps the markup
 // around it and a field its caret, and it fires the InputEvent that frameworks listen for. A cancelable "beforeinput" comes first,
 // and a "change" follows each edit.
-// Returns a message when the input has gone, with the document that held it or from it, or has lost the focus.
+// Returns a message when the input has gone, with the document that held it or from it, or has lost the focus; when the edit
+// itself moved the focus on to another field, that one is marked and the message holds its "_inputValue" as `next`.
 (before, text) => {
   const input = typeof window.__nativeKBFind === 'function' ? window.__nativeKBFind() : null;
   if (!fields.isBeingEdited(input)) {
@@ -88,5 +89,14 @@
     document.execCommand(inserted ? 'insertText' : 'delete', false, inserted);
   }
   input.dispatchEvent(new Event('change', { bubbles: true }));
+
+  // A page may move the focus on to its next field as it takes the edit, as the boxes of a code's digits do. The keyboard follows
+  // it there, as it would in a browser, but only within this document and this edit: a move by a timer, or into another
+  // frame, still ends the typing.
+  const next = fields.fieldOf(fields.focused());
+  if (next && next !== input && document.hasFocus()) {
+    fields.mark(next);
+    return { action: '_inputGone', next: fields.inputValue(next) };
+  }
   return null;
 };
