@@ -82,6 +82,24 @@ public sealed class TypingRoadTests
         </script>
         """;
 
+    // A page of another site in design mode, which tells its parent what it holds after each change.
+    private const string DesignPage = """
+        <head><script>
+          document.designMode = 'on';
+          addEventListener('load', () => new MutationObserver(() => parent.postMessage(document.body.innerHTML, '*'))
+            .observe(document.body, { subtree: true, childList: true, characterData: true }));
+        </script></head><body><p>Hello <b>world</b></p></body>
+        """;
+
+    private const string DesignFrame = """
+        <iframe id=frame style="width: 400px; height: 100px"></iframe>
+        <script>
+          let inside = '';
+          addEventListener('message', (event) => inside = event.data);
+          frame.src = `${location.protocol}//localhost:${location.port}/design`;
+        </script>
+        """;
+
     private static readonly Row[] KeyRows =
     [
         new("a rich box keeps its bold and breaks its paragraph", "<div id=box contenteditable><p>Hello <b id=w>world</b></p></div>",
@@ -198,6 +216,7 @@ public sealed class TypingRoadTests
             <input id=a maxlength=1><input id=b maxlength=1><input id=c maxlength=1>
             <script>[a, b].forEach((box) => box.oninput = () => box.nextElementSibling.focus())</script>
             """, "press #a; keys x y z", "[a, b, c].map((box) => box.value).join()"),
+        new("a frame of another site in design mode", DesignFrame, "wait; press #frame; keys e v ENTER a", "inside"),
     ];
 
     private static readonly Row[] PinchRows =
@@ -224,6 +243,7 @@ public sealed class TypingRoadTests
             <input id=a maxlength=1><input id=b maxlength=1><input id=c maxlength=1>
             <script>[a, b].forEach((box) => box.oninput = () => box.nextElementSibling.focus())</script>
             """, "press #a; text x y z", "[a, b, c].map((box) => box.value).join()"),
+        new("a frame of another site in design mode", DesignFrame, "wait; press #frame; text e v", "inside"),
         new("a box of plain text only", "<div id=box contenteditable=plaintext-only style=\"width: 400px\">Hi <b>there</b></div>",
             "press #box; text a b", "box.innerHTML"),
         new("a box in a table cell", "<table><tr><td id=box contenteditable style=\"width: 400px\">cell <b>bold</b></td></tr></table>",
@@ -244,6 +264,7 @@ public sealed class TypingRoadTests
             server =>
             {
                 server.Serve("/found", Heard + "<p>found</p>");
+                server.Serve("/design", DesignPage);
                 for (var i = 0; i < rows.Length; i++)
                 {
                     server.Serve($"/{i}", Heard + rows[i].Html);
