@@ -31,7 +31,12 @@ public sealed class TypingRuns : IDisposable
           <input id=search type=search value=valve size=8><span id=clear style="cursor: pointer" onclick="search.value = ''">×</span>
         </div>
         <form action=/found><input id=q name=q></form>
+        <div>
+          <div id=plain contenteditable=plaintext-only>Hello <b id=pw>world</b></div>
+          <input id=c1 maxlength=1 size=1><input id=c2 maxlength=1 size=1><input id=c3 maxlength=1 size=1>
+        </div>
         <script>
+          [c1, c2].forEach((box) => box.oninput = () => box.nextElementSibling.focus());
           const heard = [], keyups = [];
           send.addEventListener('submit', (event) => { event.preventDefault(); heard.push(`submit ${event.submitter?.id}`); });
           off.addEventListener('submit', (event) => { event.preventDefault(); heard.push('submit off'); });
@@ -177,6 +182,12 @@ public sealed class TypingRuns : IDisposable
         GlassKeys.UntilDown(program);
         Assert.NotEqual("search", page.Evaluate("document.activeElement.id"));
 
+        // A box of plain text only breaks its line, and no block splits it.
+        KeyClick("#pw");
+        GlassKeys.UntilEnterReturns(program);
+        GlassKeys.Type(program.Screen, "e", "ENTER", "a");
+        page.Until("plain.textContent.includes('e\\na') && !plain.querySelector('div, p')");
+
         // A plain form without a button goes where its Enter sends it.
         KeyClick("#q");
         GlassKeys.UntilEnterSends(program);
@@ -225,5 +236,20 @@ public sealed class TypingRuns : IDisposable
             program.UntilLogged("EditText destroyed", destroyed + 1);
             Assert.Equal("1", page.Evaluate($"{box}.children.length"));
         }
+
+        // Boxes for a code's letters move the focus on as each takes its own, and the keyboard follows it into the next.
+        TypeInto("#c1", "x");
+        foreach (var (moved, letter) in new[] { (1, "y"), (2, "z") })
+        {
+            program.UntilLogged("moved the focus on to another field", moved);
+
+            // The strip takes the next box's text on its own thread a moment later; a letter typed before that would count as the
+            // earlier box's.
+            Thread.Sleep(300);
+            program.Screen.Xdo("type", letter);
+        }
+
+        Thread.Sleep(500);
+        Assert.Equal("x,y,z", page.Evaluate("[c1, c2, c3].map((box) => box.value).join()"));
     }
 }

@@ -161,6 +161,7 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
     {
         if (PageJson.ParseObject(answer) is { } message && message.TryGetProperty("next", out var next) && next.ValueKind == JsonValueKind.Object)
         {
+            Log.Info("[NativeKeyboardBridge] The page moved the focus on to another field");
             OnInputValueFrom(marked, next);
         }
         else
