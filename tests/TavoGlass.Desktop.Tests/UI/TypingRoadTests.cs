@@ -181,6 +181,15 @@ public sealed class TypingRoadTests
             """, "press #f; keys e v ENTER", "at()"),
         new("an image button sends", "<form action=/found><input id=f name=q><input type=image name=go alt=Go></form>",
             "press #f; keys e v ENTER", "at()"),
+        new("a search field hears its search", """
+            <form id=form action=/found><input id=f name=q type=search></form>
+            <script>
+              hear(f, 'keydown', 'keypress', 'change');
+              hear(form, 'submit');
+              form.onsubmit = (event) => event.preventDefault();
+              f.addEventListener('search', (event) => log.push(`search ${event.bubbles} ${event.cancelable} ${f.value}`));
+            </script>
+            """, "press #f; keys e v ENTER", "`${log}`"),
         new("a search box that takes Enter itself", """
             <form action=/found><input id=f name=q type=search></form>
             <script>f.addEventListener('keydown', (event) => event.key === 'Enter' && (event.preventDefault(), log.push(f.value)))</script>

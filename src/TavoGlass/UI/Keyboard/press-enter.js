@@ -1,8 +1,9 @@
 // Presses Enter in the focused element as a key would: keydown and keypress, which its own listeners, those delegated to its
 // ancestors and the document may take, and then what the key does there. A text area, and a box of plain text only, breaks its
-// line and a content-editable box its paragraph, after a "beforeinput" that the page may cancel. A one-line field commits its edit with a "change" and submits its
-// form as a browser does: by a click on the form's first submit button, which then is the submitter, nothing when that button is
-// disabled, and without one only when this is the form's one field that would have it submit.
+// line and a content-editable box its paragraph, after a "beforeinput" that the page may cancel. A one-line field commits its
+// edit with a "change" and submits its form as a browser does: by a click on the form's first submit button, which then is the
+// submitter, nothing when that button is disabled, and without one only when this is the form's one field that would have it
+// submit; a search field then hears "search".
 () => {
   const element = fields.focused();
   if (!element) {
@@ -38,6 +39,11 @@
       }
       if (field.form) {
         submit(field.form);
+      }
+
+      // A search field tells its page of the search, whether or not a form sends it.
+      if (field.type === 'search') {
+        field.dispatchEvent(new Event('search', { bubbles: true }));
       }
     } else {
       // A box of plain text only has no paragraphs to split, and breaks its line as a text area does.
