@@ -185,6 +185,19 @@ public sealed class StreamNetworksTests : IDisposable
     }
 
     [Fact]
+    public void A_stream_whose_playlists_pass_the_bound_together_fails_though_each_is_within_it()
+    {
+        var languages = new[] { "en", "ja", "de", "fr", "zh" };
+        var renditions = languages.Select(language => $"#EXT-X-MEDIA:TYPE=AUDIO,GROUP-ID=\"a\",NAME=\"{language}\",URI=\"{language}.m3u8\"");
+        _rig.Origin.Serve("/n/master.m3u8", Playlist.Join(["#EXTM3U", .. renditions, "#EXT-X-STREAM-INF:BANDWIDTH=1,AUDIO=\"a\"", "video.m3u8"]));
+        var padded = Reply("#EXTM3U\n" + new string('#', 15 << 20) + "\n#EXTINF:2,\na0.aac\n#EXT-X-ENDLIST\n");
+        Array.ForEach(languages, language => _rig.Origin.Serve($"/n/{language}.m3u8", padded));
+
+        Assert.False(_rig.CacheNow(_master, "hls"));
+        Assert.Contains(_rig.Glasses.Log.Warnings, line => line.Contains("HLS rendition download failed (The body is larger than"));
+    }
+
+    [Fact]
     public void A_stream_that_goes_live_takes_nothing_away_from_another_copy_that_names_the_same_files()
     {
         var shared = _rig.Origin.Serve("/shared/0.ts", "shared");
