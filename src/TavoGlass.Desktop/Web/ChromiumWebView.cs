@@ -18,8 +18,13 @@ public sealed class ChromiumWebView : IWebView
     private readonly PagePointer _pointer;
     private readonly PagePrompts _prompts;
     private readonly ChromiumNativeView _native;
+    // A frame may say that its focus moved, and make documents come and go, as often as it likes: the world hears of it in batches.
+    private static readonly TimeSpan LookInterval = TimeSpan.FromSeconds(0.1);
+    private readonly Lock _noiseLock = new();
+    private HashSet<PageDocument> _gone = [];
+    private bool _isLookPosted;
+    private bool _isLookDue;
     private bool _isDisposed;
-    private int _isLookPosted;
 
     internal ChromiumWebView(World world, ChromiumWebViewHost host, BrowserContext context, ChromiumPage page, ViewSetup setup)
     {
@@ -40,7 +45,7 @@ public sealed class ChromiumWebView : IWebView
         _channel.MessageReceived += text => OnMainThread(() => MessageReceived?.Invoke(text));
         _channel.Logged += (level, text) => OnMainThread(() => ConsoleMessageLogged?.Invoke(level, text));
         _channel.FocusChanged += input => OnMainThread(() => FollowFocus(input));
-        _frames.DocumentGone += document => OnMainThread(() => DocumentGone?.Invoke(document));
+        _frames.DocumentGone += OnDocumentGone;
         _frames.FocusMayHaveMoved += OnFocusMayHaveMoved;
         _navigation.ProgressChanged += progress => OnMainThread(() => LoadProgressChanged?.Invoke(progress));
         _navigation.UrlChanged += url => OnMainThread(() => FollowUrl(url));
@@ -119,6 +124,8 @@ public sealed class ChromiumWebView : IWebView
 
     public async Task<string> EvaluateInFocusedFrameAsync(string script) =>
         (await _frames.EvaluateInFocusedFrameAsync(script).ConfigureAwait(false)).Result;
+
+    public Task<DocumentAnswer> EvaluateInFocusedDocumentAsync(string script) => _frames.EvaluateInFocusedFrameAsync(script);
 
     public void PostMessage(string text) => _channel.PostMessage(text);
 
@@ -200,17 +207,67 @@ public sealed class ChromiumWebView : IWebView
         }
     });
 
-    // A frame may say so in a loop; the world hears of it once until it has looked.
+    // A frame may say so in a loop; the world hears of it at most once in an interval.
     private void OnFocusMayHaveMoved()
     {
-        if (Interlocked.Exchange(ref _isLookPosted, 1) == 0)
+        lock (_noiseLock)
         {
-            OnMainThread(() =>
+            _isLookDue = _isLookPosted;
+            if (_isLookPosted)
             {
-                Volatile.Write(ref _isLookPosted, 0);
-                FrameFocusMoved?.Invoke();
-            });
+                return;
+            }
+
+            _isLookPosted = true;
         }
+
+        PostLook();
+    }
+
+    private void PostLook() => OnMainThread(() =>
+    {
+        FrameFocusMoved?.Invoke();
+        _ = Task.Delay(LookInterval).ContinueWith(
+            _ =>
+            {
+                bool again;
+                lock (_noiseLock)
+                {
+                    (again, _isLookDue) = (_isLookDue, false);
+                    _isLookPosted = again;
+                }
+
+                if (again)
+                {
+                    PostLook();
+                }
+            },
+            TaskScheduler.Default);
+    });
+
+    private void OnDocumentGone(PageDocument document)
+    {
+        lock (_noiseLock)
+        {
+            if (!_gone.Add(document) || _gone.Count > 1)
+            {
+                return;
+            }
+        }
+
+        OnMainThread(() =>
+        {
+            HashSet<PageDocument> gone;
+            lock (_noiseLock)
+            {
+                (gone, _gone) = (_gone, []);
+            }
+
+            foreach (var document in gone)
+            {
+                DocumentGone?.Invoke(document);
+            }
+        });
     }
 
     private void ForgetDocument()

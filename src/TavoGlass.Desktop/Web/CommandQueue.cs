@@ -27,7 +27,7 @@ internal enum Lane
 /// get through; the input that it passes was meant for another page and is dropped. And the browser answers input for an
 /// embedded frame only once that frame's renderer has taken it, which one that is busy may not do for seconds: while the page has
 /// frames in renderers of their own, later commands go on without the input's answer after half a second, once the page itself
-/// has answered a question.
+/// has answered a question. Behind an input that is still held so, the next one gets no half second: it would be held there too.
 /// </remarks>
 /// <param name="hasOtherRenderers">Whether the page has frames in renderers of their own. Safe on any thread.</param>
 /// <param name="pageAnswers">Asks the page's own renderer something that it answers at once unless it is busy or slow.</param>
@@ -45,6 +45,9 @@ internal sealed class CommandQueue(Logger log, Func<bool> hasOtherRenderers, Fun
     private Lane _lastLane;
     private long _count;
     private long _passedBefore;
+
+    // The newest input that the commands after it went on without.
+    private Task? _heldInput;
 
     /// <summary>The newest command.</summary>
     public Task? Last { get; private set; }
@@ -125,10 +128,14 @@ internal sealed class CommandQueue(Logger log, Func<bool> hasOtherRenderers, Fun
 
     private async Task WaitForInputAsync(Task answer)
     {
-        await answer.WaitAsync(InputPatience).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
-        if (answer.IsCompleted)
+        // Behind an input that a busy frame still holds, the next one would be held there too: it gets no patience of its own.
+        if (Volatile.Read(ref _heldInput) is not { IsCompleted: false })
         {
-            return;
+            await answer.WaitAsync(InputPatience).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+            if (answer.IsCompleted)
+            {
+                return;
+            }
         }
 
         // An answer that has come while the input still waits means that the input is held elsewhere, by a busy frame.
@@ -137,7 +144,8 @@ internal sealed class CommandQueue(Logger log, Func<bool> hasOtherRenderers, Fun
         await Task.WhenAny(answer, asked).ConfigureAwait(false);
         if (!answer.IsCompleted)
         {
-            log.Warning("[ChromiumWebView] The page answers but has not taken an input event within half a second, as a busy frame would not: the later commands go on without it");
+            Volatile.Write(ref _heldInput, answer);
+            log.Warning("[ChromiumWebView] The page answers but has not taken an input event, as a busy frame would not: the later commands go on without it");
         }
     }
 

@@ -22,7 +22,7 @@ internal sealed class PageChannel
         page.Session.On("Runtime.executionContextCreated", created => NoteContext(created.GetProperty("context")));
         page.Session.On("Runtime.bindingCalled", OnBindingCalled);
         page.Session.On("Runtime.consoleAPICalled", OnConsoleCalled);
-        page.Session.On("Runtime.exceptionThrown", ReportException);
+        page.Session.On("Runtime.exceptionThrown", OnExceptionThrown);
     }
 
     public event Action<string>? MessageReceived;
@@ -76,7 +76,7 @@ internal sealed class PageChannel
     private void OnBindingCalled(JsonElement call)
     {
         // The browser gives the bindings to embedded frames too, which must not speak for the page.
-        if (call.GetProperty("executionContextId").GetInt32() != _topContextId || call.Text("payload") is not { } payload)
+        if (!IsTop(call) || call.Text("payload") is not { } payload)
         {
             return;
         }
@@ -91,8 +91,25 @@ internal sealed class PageChannel
         }
     }
 
+    // The frames of the page's own site share its session, and may log as much as they like; only the page itself speaks here.
+    private bool IsTop(JsonElement record) =>
+        record.TryGetProperty("executionContextId", out var id) && id.GetInt32() == _topContextId;
+
+    private void OnExceptionThrown(JsonElement thrown)
+    {
+        if (thrown.TryGetProperty("exceptionDetails", out var details) && IsTop(details))
+        {
+            ReportException(thrown);
+        }
+    }
+
     private void OnConsoleCalled(JsonElement call)
     {
+        if (!IsTop(call))
+        {
+            return;
+        }
+
         var level = call.Text("type") switch
         {
             "debug" => ConsoleLevel.Debug,

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using TavoGlass.Desktop.Web.Chromium;
 using TavoGlass.Platform.Web;
@@ -14,8 +15,9 @@ internal sealed class PageFrames
     private const string ObjectGroup = "frames";
     private const string LookBinding = "__hostLook";
 
-    // A frame whose renderer hangs or has died would otherwise hold up everything that the view does after a call into it. Its
-    // call is given up after the deadline, and the page's own commands wait for it no longer than the hold.
+    // A frame whose renderer hangs or has died would otherwise hold up everything that the view does after a call into it. A call
+    // is given up a second after it first went into another renderer, and the page's own commands wait for it no longer than the
+    // hold. The page's own renderer gets the patience that the queue gives everything else: when it is slow, so is the whole page.
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan Hold = TimeSpan.FromSeconds(0.5);
 
@@ -35,8 +37,16 @@ internal sealed class PageFrames
     // The session of each embedded frame that has a renderer of its own, by frame id.
     private readonly Dictionary<string, DevToolsSession> _ownSessions = [];
 
+    // A frame's document in its parent's renderer, told of while the frame's own session still stood: a frame that moves to its
+    // parent's site comes there before its own renderer's session has ended, and takes it once that has.
+    private readonly Dictionary<string, Known> _moving = [];
+
     // The page's own document; null while it has none.
     private string? _topUniqueId;
+
+    // The sessions of other renderers that let a call go unanswered, and have not yet answered the question that each was asked
+    // then. Nothing more is sent there meanwhile: it would only wait in turn, and run late, when nobody wants it any more.
+    private readonly HashSet<DevToolsSession> _silent = [];
 
     public PageFrames(ChromiumPage page, CommandQueue queue)
     {
@@ -106,33 +116,34 @@ internal sealed class PageFrames
     }
 
     /// <summary>As <see cref="IWebView.EvaluateInDocumentAtAsync"/>.</summary>
-    public Task<DocumentAnswer> EvaluateAtAsync(Vector2 point, Func<Vector2, string> scriptAt) => EvaluateAsync(async () =>
+    public Task<DocumentAnswer> EvaluateAtAsync(Vector2 point, Func<Vector2, string> scriptAt) => EvaluateAsync(async call =>
     {
-        var (frame, local) = await FindAtAsync(Top, point);
+        var (frame, local) = await FindAtAsync(call, Top, point);
         return (frame, scriptAt(local));
     });
 
     /// <summary>As <see cref="IWebView.EvaluateInFocusedFrameAsync"/>.</summary>
-    public Task<DocumentAnswer> EvaluateInFocusedFrameAsync(string script) => EvaluateAsync(async () =>
-        (await FindFocusedAsync(Top), script));
+    public Task<DocumentAnswer> EvaluateInFocusedFrameAsync(string script) => EvaluateAsync(async call =>
+        (await FindFocusedAsync(call, Top), script));
 
     /// <summary>As <see cref="IWebView.EvaluateInDocumentAsync"/>.</summary>
     public Task<DocumentAnswer> EvaluateInDocumentAsync(PageDocument document, string script) =>
-        EvaluateAsync(() => Task.FromResult((Find(document), script)));
+        EvaluateAsync(_ => Task.FromResult((Find(document), script)));
 
-    private async Task<DocumentAnswer> EvaluateAsync(Func<Task<(ScriptContext Frame, string Script)>> find)
+    private async Task<DocumentAnswer> EvaluateAsync(Func<Call, Task<(ScriptContext Frame, string Script)>> find)
     {
         Task<DocumentAnswer>? result = null;
         var command = _queue.Enqueue(Lane.Frame, () =>
         {
-            // The queue goes on once the script has run, since its promise may be waiting for the very next command.
-            var passed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            var running = RunAsync(find, passed);
+            var call = new Call(this);
+            var running = RunAsync(find, call);
 
             // A call that is given up may still fail later, when nobody waits for it any more.
             _ = running.ContinueWith(static failed => failed.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
-            result = running.WaitAsync(Deadline);
-            return Task.WhenAny(passed.Task, result, Task.Delay(Hold));
+            result = running;
+
+            // The queue goes on once the script has run, since its promise may be waiting for the very next command.
+            return Task.WhenAny(call.Passed.Task, running, call.HeldAsync());
         });
         await command.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
         if (result is null)
@@ -141,41 +152,34 @@ internal sealed class PageFrames
             await command.ConfigureAwait(false);
         }
 
-        try
-        {
-            return await result!.ConfigureAwait(false);
-        }
-        catch (TimeoutException)
-        {
-            throw new DevToolsException("A frame did not answer in time.");
-        }
+        return await result!.ConfigureAwait(false);
     }
 
-    private static async Task<DocumentAnswer> RunAsync(Func<Task<(ScriptContext Frame, string Script)>> find, TaskCompletionSource passed)
+    private async Task<DocumentAnswer> RunAsync(Func<Call, Task<(ScriptContext Frame, string Script)>> find, Call call)
     {
         try
         {
-            var (frame, script) = await find();
-            var result = frame.EvaluateAsync(script);
+            var (frame, script) = await find(call);
+            var result = call.AskAsync(frame.Session, () => frame.EvaluateAsync(call.Guard(frame.Session, script)));
 
             // When this fails, so does the script, which tells why.
-            await frame.PassAsync().ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
-            passed.TrySetResult();
+            await call.AskAsync(frame.Session, frame.PassAsync).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+            call.Passed.TrySetResult();
             return new DocumentAnswer(await result, new PageDocument(frame.UniqueId ?? ""));
         }
         finally
         {
-            passed.TrySetResult();
+            call.Passed.TrySetResult();
         }
     }
 
-    private async Task<(ScriptContext Frame, Vector2 Point)> FindAtAsync(ScriptContext frame, Vector2 point)
+    private async Task<(ScriptContext Frame, Vector2 Point)> FindAtAsync(Call call, ScriptContext frame, Vector2 point)
     {
         // A page without frames costs no more than its script.
-        while (HasFrames && await frame.FindObjectAsync(BrowserScript.FrameAt.Call(point.X, point.Y), ObjectGroup) is { } owner)
+        while (HasFrames && await call.AskAsync(frame.Session, () => frame.FindObjectAsync(BrowserScript.FrameAt.Call(point.X, point.Y), ObjectGroup)) is { } owner)
         {
             // Both questions go at once, to cost one wait.
-            var (id, local) = (FrameIdAsync(frame, owner), LocalPointAsync(frame, owner, point));
+            var (id, local) = (call.AskAsync(frame.Session, () => FrameIdAsync(frame, owner)), call.AskAsync(frame.Session, () => LocalPointAsync(frame, owner, point)));
             await ReleaseAfterAsync(frame, Task.WhenAll(id, local));
             if (await local is not { } inner)
             {
@@ -188,11 +192,11 @@ internal sealed class PageFrames
         return (frame, point);
     }
 
-    private async Task<ScriptContext> FindFocusedAsync(ScriptContext frame)
+    private async Task<ScriptContext> FindFocusedAsync(Call call, ScriptContext frame)
     {
-        while (HasFrames && await frame.FindObjectAsync(BrowserScript.FocusedFrame.Call(), ObjectGroup) is { } owner)
+        while (HasFrames && await call.AskAsync(frame.Session, () => frame.FindObjectAsync(BrowserScript.FocusedFrame.Call(), ObjectGroup)) is { } owner)
         {
-            var id = FrameIdAsync(frame, owner);
+            var id = call.AskAsync(frame.Session, () => FrameIdAsync(frame, owner));
             await ReleaseAfterAsync(frame, id);
             frame = Find(await id);
         }
@@ -332,6 +336,13 @@ internal sealed class PageFrames
                 }
 
                 ForgetContexts(child, ownFrameId: null, _ => true);
+                lock (_lock)
+                {
+                    if (!_ownSessions.ContainsKey(frameId) && _moving.Remove(frameId, out var moved))
+                    {
+                        _frames[frameId] = moved;
+                    }
+                }
             },
             TaskScheduler.Default);
     }
@@ -356,6 +367,10 @@ internal sealed class PageFrames
                 // the empty document that the frame had there before, and would otherwise put it in the place of the real one, and
                 // then forget both when it goes.
                 _frames[frameId] = new Known(session, context.GetProperty("id").GetInt32(), uniqueId);
+            }
+            else
+            {
+                _moving[frameId] = new Known(session, context.GetProperty("id").GetInt32(), uniqueId);
             }
         }
     }
@@ -383,6 +398,14 @@ internal sealed class PageFrames
                 }
             }
 
+            foreach (var (frameId, moved) in _moving.ToArray())
+            {
+                if (moved.Session == session && gone(moved))
+                {
+                    _moving.Remove(frameId);
+                }
+            }
+
             if (session == _page.Session && _topUniqueId is { } top && gone(new Known(session, 0, top)))
             {
                 _topUniqueId = null;
@@ -396,6 +419,103 @@ internal sealed class PageFrames
                 DocumentGone?.Invoke(document);
             }
         }
+    }
+
+    private void ThrowIfSilent(DevToolsSession session)
+    {
+        lock (_lock)
+        {
+            if (_silent.Contains(session))
+            {
+                throw new DevToolsException("The frame has not answered since a call into it was given up.");
+            }
+        }
+    }
+
+    // One cheap question, whose answer says that the renderer takes calls again; a renderer that died fails it, and its next
+    // document comes on the session in a new one.
+    private void GiveUp(DevToolsSession session)
+    {
+        lock (_lock)
+        {
+            if (!_silent.Add(session))
+            {
+                return;
+            }
+        }
+
+        _ = session.SendAsync("Runtime.evaluate", new { expression = "0" }).ContinueWith(
+            _ =>
+            {
+                lock (_lock)
+                {
+                    _silent.Remove(session);
+                }
+            },
+            TaskScheduler.Default);
+    }
+
+    /// <summary>One call into the page's documents, and its deadline.</summary>
+    private sealed class Call(PageFrames frames)
+    {
+        private readonly TaskCompletionSource _left = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private long _leftAt;
+
+        /// <summary>Set once the script has run, or has begun to wait for a promise.</summary>
+        public TaskCompletionSource Passed { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        /// <summary>Completes a hold after the call first went into another renderer; never when it stays in the page's.</summary>
+        public Task HeldAsync() => _left.Task.ContinueWith(static _ => Task.Delay(Hold), TaskScheduler.Default).Unwrap();
+
+        /// <summary>Sends a question to a session, and waits for its answer until the call's deadline if that is another renderer's.</summary>
+        /// <exception cref="DevToolsException">The question failed, or the other renderer did not answer in time or before.</exception>
+        public async Task<T> AskAsync<T>(DevToolsSession session, Func<Task<T>> send)
+        {
+            if (session == frames._page.Session)
+            {
+                return await send().ConfigureAwait(false);
+            }
+
+            frames.ThrowIfSilent(session);
+            if (!_left.Task.IsCompleted)
+            {
+                _leftAt = Stopwatch.GetTimestamp();
+                _left.TrySetResult();
+            }
+
+            try
+            {
+                return await send().WaitAsync(Remaining).ConfigureAwait(false);
+            }
+            catch (TimeoutException)
+            {
+                frames.GiveUp(session);
+                throw new DevToolsException("A frame did not answer in time.");
+            }
+        }
+
+        public Task AskAsync(DevToolsSession session, Func<Task> send) => AskAsync(session, async () =>
+        {
+            await send().ConfigureAwait(false);
+            return true;
+        });
+
+        /// <summary>
+        /// The script, made to do nothing should another renderer run it only after its deadline, as one that was busy does, when
+        /// nobody waits for it any more. A key typed long ago would land in a field that the wearer has left since.
+        /// </summary>
+        public string Guard(DevToolsSession session, string script)
+        {
+            if (session == frames._page.Session)
+            {
+                return script;
+            }
+
+            var latest = DateTimeOffset.UtcNow.Add(Remaining).ToUnixTimeMilliseconds();
+            return $"if (Date.now() <= {latest}) {{\n{script}\n}}";
+        }
+
+        private TimeSpan Remaining => TimeSpan.FromTicks(Math.Max(0, (Deadline - Stopwatch.GetElapsedTime(_leftAt)).Ticks));
     }
 
     /// <param name="UniqueId">Null while the frame has no document to run a script in.</param>

@@ -93,6 +93,9 @@ public interface IWebView : IDisposable
     /// <returns>As <see cref="EvaluateAtAsync"/>.</returns>
     Task<string> EvaluateInFocusedFrameAsync(string script);
 
+    /// <summary>As <see cref="EvaluateInFocusedFrameAsync"/>, and names the document that the script ran in.</summary>
+    Task<DocumentAnswer> EvaluateInFocusedDocumentAsync(string script);
+
     /// <summary>Raises "message" on the page's host object.</summary>
     void PostMessage(string text);
 

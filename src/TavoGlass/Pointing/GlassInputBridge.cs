@@ -1,6 +1,7 @@
 using TavoGlass.Call;
 using TavoGlass.Device;
 using TavoGlass.Device.InputStrategies;
+using TavoGlass.UI.Keyboard;
 using TavoGlass.WebView;
 using static TavoGlass.Device.InputStrategies.GlassInputAction;
 
@@ -36,6 +37,9 @@ public sealed class GlassInputBridge : SingleInstance<GlassInputBridge>
         }
 
         page.ExecuteJS($"window.postMessage({{action:'glassInput',inputAction:'{name}'}})");
+
+        // The page's own navigation may move the focus to a field of another document, where the wearer means to type.
+        GlassKeyboard.Instance?.NoteWearerInput();
         Log.Info("[GlassInputBridge] Sent to React: " + name);
     }
 

@@ -36,8 +36,10 @@ public sealed class WebViewController : SingleInstance<WebViewController>
     /// </summary>
     /// <param name="scriptAt">Makes the script for the point, normalized to that frame.</param>
     /// <param name="answered">Also given the document that answered, where later steps run with <see cref="ExecuteJSIn"/>.</param>
-    public void ExecuteJSAt(Vector2 point, Func<Vector2, string> scriptAt, string action, Action<string, PageDocument> answered) =>
-        Run(view => PageReply.Await(this, view.EvaluateInDocumentAtAsync(point, scriptAt), action, answered));
+    /// <param name="failed">Called when the script failed, or its frame went or did not answer.</param>
+    public void ExecuteJSAt(
+        Vector2 point, Func<Vector2, string> scriptAt, string action, Action<string, PageDocument> answered, Action? failed = null) =>
+        Run(view => PageReply.Await(this, view.EvaluateInDocumentAtAsync(point, scriptAt), action, answered, failed));
 
     /// <summary>
     /// Runs a script in one document of the main page, as <see cref="ExecuteJS"/> runs one in the page, and hands its answer, when it

@@ -205,6 +205,61 @@ public sealed class FrameRuns : IDisposable
     }
 
     [Fact]
+    public void A_frame_that_takes_the_focus_by_a_timer_gets_nothing_of_a_password_typed_with_the_glass_keyboard()
+    {
+        using var program = RunningProgram.Start("--device", "Vuzix", "--url", _url);
+        var page = program.Page;
+        page.Until("ask() && centres.other?.[0] > 0");
+        var outside = page.CentreOf("#outside");
+        page.Post(new { action = "clickWebView", x = outside.X, y = outside.Y });
+        GlassKeys.UntilUp(program);
+
+        // The keys are laid out anew once the keyboard knows what Enter does in the field.
+        Thread.Sleep(500);
+        GlassKeys.Type(program.Screen, "e", "v");
+        page.Until("outside.value === 'ev'");
+
+        page.Evaluate("other.contentWindow.postMessage('steal', '*')");
+        page.Until("stolen === 'other'");
+        GlassKeys.Type(program.Screen, "a", "l", "s");
+        GlassKeys.UntilDown(program);
+        page.Evaluate("new Promise(resolve => setTimeout(resolve, 500))");
+
+        Assert.Equal("ev ", page.Evaluate("`${outside.value} ${seen.other}`"));
+    }
+
+    [Fact]
+    public void A_busy_frame_pressed_often_and_a_held_delete_on_its_field_hold_up_nothing_and_never_reach_it()
+    {
+        using var program = RunningProgram.Start("--device", "Vuzix", "--url", _url);
+        var page = program.Page;
+        var frame = CentreOf(page, "other");
+        page.Post(new { action = "clickWebView", x = frame.X, y = frame.Y });
+        GlassKeys.UntilEnterSends(program);
+        GlassKeys.Type(program.Screen, "x", "y");
+        page.Until("seen.other === 'xy'");
+
+        page.Evaluate("other.contentWindow.postMessage('spin', '*')");
+        page.Until("spinning === 'other'");
+        for (var press = 0; press < 8; press++)
+        {
+            page.Post(new { action = "clickWebView", x = frame.X, y = frame.Y });
+            Thread.Sleep(250);
+        }
+
+        GlassKeys.Hold(program.Screen, "DEL", TimeSpan.FromSeconds(3));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        page.Evaluate("1");
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"The page's script answered after {clock.Elapsed}");
+        PressGo(program, TimeSpan.FromSeconds(1));
+        Assert.Equal("null", page.Evaluate("String(spun)"));
+
+        page.Until("spun === 'other'");
+        page.Evaluate("new Promise(resolve => setTimeout(resolve, 500))");
+        Assert.Equal("xy", page.Evaluate("seen.other"));
+    }
+
+    [Fact]
     public void A_frame_whose_renderer_died_or_hangs_holds_up_no_later_press()
     {
         using var program = RunningProgram.Start("--device", "Vuzix", "--url", _url);
@@ -239,7 +294,9 @@ public sealed class FrameRuns : IDisposable
         PressGo(program);
     }
 
-    private static void PressGo(RunningProgram program)
+    private static void PressGo(RunningProgram program) => PressGo(program, TimeSpan.FromSeconds(1.5));
+
+    private static void PressGo(RunningProgram program, TimeSpan within)
     {
         var page = program.Page;
         var go = page.CentreOf("#go");
@@ -247,7 +304,7 @@ public sealed class FrameRuns : IDisposable
         var clock = System.Diagnostics.Stopwatch.StartNew();
         page.Post(new { action = "clickWebView", x = go.X, y = go.Y });
         page.Until($"pressed > {pressed}");
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1.5), $"The page's button answered after {clock.Elapsed}");
+        Assert.True(clock.Elapsed < within, $"The page's button answered after {clock.Elapsed}");
     }
 
     private static Vector2 CentreOf(RemotePage page, string frame)

@@ -157,6 +157,8 @@ public sealed class FakeWebView(PixelSize size, WebViewOptions options) : IWebVi
 
     public Task<string> EvaluateInFocusedFrameAsync(string script) => EvaluateAsync(script);
 
+    public async Task<DocumentAnswer> EvaluateInFocusedDocumentAsync(string script) => new(await EvaluateAsync(script), Document);
+
     public void PostMessage(string text) => ChannelMessages.Add(text);
 
     public void Click(Vector2 point, bool preventStealingFocus = false) => Clicks.Add((point, preventStealingFocus));

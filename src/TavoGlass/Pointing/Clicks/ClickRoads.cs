@@ -8,8 +8,9 @@ namespace TavoGlass.Pointing.Clicks;
 
 /// <summary>
 /// Clicks into the main page. Each click also asks the page what lies there, and the answer decides what follows: the keyboard,
-/// the file picker, or giving up the focus. Each probe has a number of its own, which its answer carries, so that an answer decides
-/// only the click that asked: one whose answer never came must not be released by the next.
+/// the file picker, or giving up the focus. Each probe has a number of its own, kept with its call, so that an answer decides only
+/// the click that asked: one whose answer never came must not be released by the next. The number in our probe's own answer counts
+/// for nothing, since the code of the frame that it ran in may change it.
 /// </summary>
 internal sealed class ClickRoads(Component owner, PointerTargets targets, WebViewFocus focus, FileSelection files)
 {
@@ -80,21 +81,22 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
     /// Only our own probes' answers count. A page that posts "_isInput" itself cannot know which click waits, and a click
     /// released by it would land wherever the wearer looked long before.
     /// </summary>
-    public void OnPageMessage(string message) => OnAnswer(message, document: null);
+    public void OnPageMessage(string message) => OnAnswer(message, probe: null, document: null);
 
+    /// <param name="probe">The number that our own probe was given, whatever its answer says; null for a message of the page's.</param>
     /// <param name="document">Where our own probe ran; null for a message of the page's.</param>
-    private void OnAnswer(string message, PageDocument? document)
+    private void OnAnswer(string message, int? probe, PageDocument? document)
     {
         if (ProbeAnswer.Parse(message) is not { } parsed)
         {
             return;
         }
 
-        var answer = parsed with { Document = document };
+        var answer = parsed with { Probe = probe ?? parsed.Probe, Document = document };
 
-        if (answer.Probe is { } probe && _awaited.ContainsKey(probe))
+        if (answer.Probe is { } number && _awaited.ContainsKey(number))
         {
-            _awaited[probe] = answer;
+            _awaited[number] = answer;
         }
         else if (_waitingDpadInputCheck && answer.Probe == _dpadProbe)
         {
@@ -145,7 +147,7 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
 
     /// <summary>A probe that failed, in a frame that hangs or has died perhaps, leaves its click to go on as one on no input.</summary>
     private void RunProbe(IWebView view, Vector2 point, Func<Vector2, string> probeAt, int probe) =>
-        PageReply.Await(owner, view.EvaluateInDocumentAtAsync(point, probeAt), "_isInput", (answer, document) => OnAnswer(answer, document), () =>
+        PageReply.Await(owner, view.EvaluateInDocumentAtAsync(point, probeAt), "_isInput", (answer, document) => OnAnswer(answer, probe, document), () =>
         {
             if (_waitingDpadInputCheck && probe == _dpadProbe)
             {

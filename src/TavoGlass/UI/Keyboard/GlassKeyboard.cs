@@ -10,8 +10,19 @@ namespace TavoGlass.UI.Keyboard;
 /// in Latin letters or through romaji in hiragana. While it is up, the page moves up as far as the field needs to stay in sight.
 /// Nothing that is typed may reach the log.
 /// </summary>
+/// <remarks>
+/// It types into the document that had the focus after the wearer's press, as the system's keyboard does. When the focus moves to
+/// another document without a press or key of the wearer's, as a frame of another site may make it by a timer, the typing ends.
+/// </remarks>
 public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
 {
+    // How long after a key of the wearer's that went to the page a move of its focus counts as theirs. A press pins the document
+    // by itself, and a move after it is none of the wearer's.
+    private const double WearerMoveSeconds = 0.5;
+
+    // A frame may say that its focus moved as often as it likes; the keyboard looks again no sooner than this.
+    private const float LookSeconds = 0.2f;
+
     private readonly RomajiConverter _romaji = new();
     private readonly KeyTiming _timing = new();
     private IWebView? webView;
@@ -27,6 +38,11 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
     private bool _enterBreaksLine;
     private bool isFullWidth;
     private bool isVisible;
+    private double _wearerActedAt = double.NegativeInfinity;
+
+    // The focus left the document that was typed into, by no doing of the wearer's: until they press or key again, no move of the
+    // focus brings the keyboard up, as the one that took it there would.
+    private bool _isLeft;
 
     public enum KeyboardMode
     {
@@ -40,7 +56,7 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
 
     public void Initialize(IWebView view, SceneObject canvasParent)
     {
-        (webView, _field) = (view, new FocusedField(this, view));
+        (webView, _field) = (view, new FocusedField(this, view, EndTypingHere));
         BuildKeyboard(canvasParent);
         if (canvasParent.GetAllInChildren<WebViewPanel>(includeInactive: true).FirstOrDefault(panel => panel.WebView == view) is { } page)
         {
@@ -71,11 +87,22 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
     }
 
     /// <summary>
-    /// Comes up for the page's focused field. A click on a field calls this, since a field that has kept the focus, after its Enter
-    /// for one, raises no change of focus that would. Only an editable element brings it up: unless the page has said that a field
-    /// has the focus, it shows once the page has said what Enter does there, which it says only of an element that takes text.
+    /// Comes up for the page's focused field after the wearer's press. A click on a field calls this, since a field that has kept
+    /// the focus, after its Enter for one, raises no change of focus that would. Only an editable element brings it up: unless the
+    /// page has said that a field has the focus, it shows once the page has said what Enter does there, which it says only of an
+    /// element that takes text.
     /// </summary>
     public void Open()
+    {
+        _isLeft = false;
+        Pin();
+    }
+
+    /// <summary>A key of the wearer's went to the page, whose own navigation may move the focus to a field of another document.</summary>
+    public void NoteWearerInput() => (_wearerActedAt, _isLeft) = (Time.Now, false);
+
+    // The look runs behind the press's own scripts, which have moved the focus where the wearer pressed.
+    private void Pin()
     {
         // The composition stays behind in the old field; carried over, it would eat the end of the new one's text.
         _romaji.Forget();
@@ -175,23 +202,62 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
     private void OnFocusChanged(FocusedInput input)
     {
         _focus = input;
-        if (input != FocusedInput.None)
+        if (input == FocusedInput.None)
+        {
+            EndTyping();
+        }
+        else if (Time.Now - _wearerActedAt <= WearerMoveSeconds)
         {
             Open();
-            return;
         }
-
-        _romaji.Forget();
-        _enterQuery?.Stop();
-        Hide();
+        else if (!isVisible && !_isLeft)
+        {
+            Pin();
+        }
+        else
+        {
+            // The page moved its focus by itself: the typing goes on only while the document keeps it on a field.
+            LookSoon();
+        }
     }
 
-    private void OnDocumentGone(PageDocument document) => Recheck();
+    // The field goes with its document, though the page may not say so. Any other document's end changes nothing here.
+    private void OnDocumentGone(PageDocument document)
+    {
+        if (isVisible && _field?.Document == document)
+        {
+            EndTypingHere();
+        }
+    }
+
+    // The typing ends because the focus left its document, or that has gone or does not answer.
+    private void EndTypingHere()
+    {
+        _isLeft |= isVisible;
+        EndTyping();
+    }
+
+    private void EndTyping()
+    {
+        _romaji.Forget();
+        _enterQuery?.Stop();
+        _look?.Stop();
+        _field?.Unpin();
+        Hide();
+    }
 
     // Any frame may say this, often and falsely: it can only have us look, and what the focused element says decides.
     private void OnFrameFocusMoved()
     {
-        if (!isVisible || _focus != FocusedInput.Frame)
+        if (_focus == FocusedInput.Frame)
+        {
+            LookSoon();
+        }
+    }
+
+    private void LookSoon()
+    {
+        if (!isVisible)
         {
             return;
         }
@@ -210,42 +276,54 @@ public sealed class GlassKeyboard : SingleInstance<GlassKeyboard>
         do
         {
             _isLookDue = false;
-            string answer;
+            string? answer;
             try
             {
                 answer = await Wait.For(_field!.ReadEnterAsync());
             }
             catch (Exception error) when (!Wait.Token.IsCancellationRequested)
             {
-                // A frame that cannot be asked keeps the keyboard, as its inside could not be seen.
-                Log.Warning("[GlassKeyboard] Could not look whether a frame's field is still focused: " + error.Message);
-                continue;
+                // A frame that has died or does not answer would take the keys and show nothing of them.
+                Log.Warning("[GlassKeyboard] Could not look whether the field is still focused: " + error.Message);
+                answer = null;
             }
 
-            if (isVisible && _focus == FocusedInput.Frame && EnterMeaning.Parse(answer) is null)
+            if (answer is null || EnterMeaning.Parse(answer) is not { } meaning)
             {
-                _romaji.Forget();
-                _enterQuery?.Stop();
-                Hide();
+                _look = null;
+                EndTypingHere();
+                return;
             }
+
+            // The page may have moved its focus to another field of the same document, whose Enter may do something else.
+            if (EnterKeyFace.For(meaning.Hint) != _enter || meaning.BreaksLine != _enterBreaksLine)
+            {
+                (_enter, _enterBreaksLine) = (EnterKeyFace.For(meaning.Hint), meaning.BreaksLine);
+                RebuildKeys();
+            }
+
+            await Wait.Seconds(LookSeconds);
         }
-        while (_isLookDue && isVisible && _focus == FocusedInput.Frame);
+        while (_isLookDue && isVisible);
     }
 
     private async Task UpdateEnterKeyLabel()
     {
-        // A frame that cannot be asked still gets the keyboard, as its inside could not be seen.
-        var takesText = _focus == FocusedInput.Frame;
+        bool takesText;
         try
         {
-            var meaning = EnterMeaning.Parse(await Wait.For(_field!.ReadEnterAsync()));
+            var meaning = EnterMeaning.Parse(await Wait.For(_field!.PinAsync()));
             takesText = meaning is not null;
             (_enter, _enterBreaksLine) = (EnterKeyFace.For(meaning?.Hint), meaning is { BreaksLine: true });
             RebuildKeys();
         }
         catch (Exception error) when (!Wait.Token.IsCancellationRequested)
         {
+            // A frame that has died or does not answer would take the keys and show nothing of them.
             Log.Warning("[GlassKeyboard] The page did not say what Enter does: " + error.Message);
+            _enterQuery = null;
+            EndTypingHere();
+            return;
         }
 
         if (_focus != FocusedInput.Text)

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using TavoGlass.Platform.Web;
 using TavoGlass.Pointing;
 using TavoGlass.Pointing.Clicks;
@@ -63,10 +64,10 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
             {
                 if (opening == _opening && _isActive)
                 {
-                    _document = document;
-                    WebViewMessageHandler.Instance?.HandleWebViewMessage(answer);
+                    OnMarked(answer, document);
                 }
-            });
+            },
+            () => OnMarkingFailed(opening));
         StartRoutine(CreateEditTextFallback);
         Log.Info($"[NativeKeyboardBridge] ShowKeyboard at {PagePoint.Describe(new Vector2(normalizedX, normalizedY))}");
     }
@@ -89,6 +90,15 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
         _field.DestroyAndroidEditText();
         WebViewPointerBridge.Instance?.SetWebViewFocused(false);
         Log.Info("[NativeKeyboardBridge] HideKeyboard");
+    }
+
+    /// <summary>"_inputValue" from a document's own edit, which counts only when that is the marked document.</summary>
+    public void OnInputValueFrom(PageDocument document, JsonElement message)
+    {
+        if (_isActive && _document == document)
+        {
+            OnInputValueReceived(message.Text("value"), message.Text("inputType"), message.Bool("multiline"));
+        }
     }
 
     /// <summary>The page's "_inputValue": what the marked input holds, and of which kind it is.</summary>
@@ -131,6 +141,30 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
         if (_isMarked && _document == document)
         {
             Log.Info("[NativeKeyboardBridge] The input being edited has gone");
+            HideKeyboard();
+        }
+    }
+
+    // What was typed while the page was too busy to mark its input goes there now, in place of what the input held.
+    private void OnMarked(string answer, PageDocument marked)
+    {
+        var typed = _field.Exists ? _currentValue : null;
+        _document = marked;
+        WebViewMessageHandler.Instance?.HandleWebViewMessage(answer);
+        if (typed is { Length: > 0 } && _isActive && _document == marked)
+        {
+            _currentValue = typed;
+            ShowField();
+            WebViewController.Instance?.ExecuteJSIn(marked, WriteInput.Call(typed), InputGone, _ => OnInputGone(marked), () => OnInputGone(marked));
+        }
+    }
+
+    // The page or its frame failed to mark an input, or did not answer: the keys would type into nothing.
+    private void OnMarkingFailed(int opening)
+    {
+        if (opening == _opening && _isActive)
+        {
+            Log.Info("[NativeKeyboardBridge] No input could be marked");
             HideKeyboard();
         }
     }

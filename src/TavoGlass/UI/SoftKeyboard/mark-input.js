@@ -18,9 +18,11 @@
   window.__nativeKBMarked = input;
   input.focus();
 
-  // A framework may replace the element while it is edited; its successor then has the focus but not the mark.
+  // A framework may replace the element while it is edited; its successor then has the focus but not the mark. Only one of the
+  // same kind and name counts as that, or the typed password could go on into the user name.
+  const isSuccessor = (node) => node?.localName === input.localName && node.type === input.type && node.name === input.name;
   window.__nativeKBFind = () => (input.isConnected && input.hasAttribute('data-nkb') ? input : null)
-    ?? document.querySelector('[data-nkb]') ?? (fields.isTextField(fields.focused()) ? fields.focused() : null);
+    ?? [document.querySelector('[data-nkb]'), fields.focused()].find((node) => isSuccessor(node) && fields.isEditable(node)) ?? null;
 
   // The device's own Enter ends the editing and must not submit the form as well. What a page or our glass keyboard dispatches
   // is no key of the device's, and goes through to the page's listeners.

@@ -66,6 +66,15 @@ public static class GlassKeys
         screen.Xdo("mousemove", ViewWidth + 100, ViewHeight + 100);
     }
 
+    /// <summary>Holds a key down for a while, as the wearer does to repeat it; then the pointer leaves the window.</summary>
+    public static void Hold(VirtualScreen screen, string key, TimeSpan time)
+    {
+        var (x, y) = CentreOf(key);
+        screen.Xdo("mousemove", x, y, "mousedown", 1);
+        Thread.Sleep(time);
+        screen.Xdo("mouseup", 1, "mousemove", ViewWidth + 100, ViewHeight + 100);
+    }
+
     private static (int X, int Y) CentreOf(string key)
     {
         var (row, cells) = Rows.Index().First(row => row.Item.Any(cell => cell.Key == key));
