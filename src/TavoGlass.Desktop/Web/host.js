@@ -24,7 +24,9 @@
     if (element?.localName === 'iframe') {
       return 'Frame';
     }
-    return element?.matches(':read-write') ? 'Text' : 'None';
+    // A date or a time takes its own picker's input, and raises no keyboard.
+    const isDate = element?.localName === 'input' && ['date', 'time', 'datetime-local', 'month', 'week'].includes(element.type);
+    return element?.matches(':read-write') && !isDate ? 'Text' : 'None';
   };
 
   // Looking a moment later hides the instant between two fields in which nothing has the focus.

@@ -71,9 +71,9 @@ public class ControlRuns
         GlassKeys.UntilUp(program);
         Assert.Equal("wrapped", page.Evaluate("document.activeElement.id"));
 
-        page.Evaluate("heard.length = 0");
         KeyClick("#chat");
         page.Until("document.activeElement === chat");
+        page.Evaluate("heard.length = 0");
         GlassKeys.UntilEnterSends(program);
         GlassKeys.Type(program.Screen, "h", "i", "ENTER");
         page.Until("heard.length === 2");

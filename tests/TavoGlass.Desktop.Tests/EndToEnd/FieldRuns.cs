@@ -60,21 +60,21 @@ public sealed class FieldRuns : IDisposable
             page.Post(new { action = "clickWebView", x = centre.X, y = centre.Y });
         }
 
-        // The field in the component's shadow root takes the typing, and hears its Enter itself.
+        // The field in the component's shadow root takes the press and the typing, and hears its keys itself.
         KeyClick("#part");
         GlassKeys.UntilEnterSends(program);
         GlassKeys.Type(program.Screen, "e", "v", "ENTER");
-        page.Until("part.shadowRoot.firstChild.value === 'ev' && heard.length > 0");
-        Assert.Equal("inside Enter", page.Evaluate("`${heard.splice(0)}`"));
+        page.Until("part.shadowRoot.firstChild.value === 'ev' && heard.includes('inside Enter')");
+        Assert.Equal("click part,inside e,inside v,inside Enter", page.Evaluate("`${heard.splice(0)}`"));
         GlassKeys.UntilDown(program);
 
-        // A content-editable box takes it, and the field beside it does not.
+        // A content-editable box takes it, and the field beside it does not; its Enter breaks the line, and the keyboard stays.
         KeyClick("#rich");
         GlassKeys.UntilEnterReturns(program);
         GlassKeys.Type(program.Screen, "e", "v", "ENTER");
-        page.Until("rich.textContent === 'ev'");
+        page.Until("rich.textContent === 'ev' && rich.childElementCount > 0");
         Assert.Equal("", page.Evaluate("beside.value"));
-        GlassKeys.UntilDown(program);
+        GlassKeys.UntilUp(program);
 
         // Controls: each is pressed once, none brings a keyboard, and the read-only field keeps its value.
         foreach (var control in (string[])["date", "clear", "show"])
@@ -103,7 +103,7 @@ public sealed class FieldRuns : IDisposable
         GlassKeys.Type(program.Screen, "e", "ENTER", "v");
         page.Until("note.value === 'e\\nv'");
         GlassKeys.UntilUp(program);
-        Assert.Equal("", page.Evaluate("`${heard}`"));
+        Assert.Equal("click note", page.Evaluate("`${heard}`"));
     }
 
     [Fact]

@@ -15,9 +15,14 @@ public class PointingScriptTests
     {
         (string Html, string Tap, string KeyClick)[] cases =
         [
-            ("<input id=it type=datetime-local>", "text", "text"),
             ("<textarea id=it></textarea>", "text", "text"),
             ("<p id=it contenteditable>text</p>", "text", "text"),
+            ("<div contenteditable><p>Hello <b id=it>world</b></p></div>", "text", "text"),
+            ("<div contenteditable><p contenteditable=false>fixed <b id=it>text</b></p></div>", "none", "none"),
+
+            // A date or a time keeps its value as the browser writes it, and its click works it.
+            ("<div><input id=it type=date value=2026-12-30><input></div>", "none", "none"),
+            ("<input id=it type=datetime-local>", "none", "none"),
             ("<input id=it type=file>", "*/*", "*/*"),
             ("<p><button id=it>pick</button></p><input type=file accept=image/* hidden>", "image/*", "none"),
             ("<p><input id=it type=button value=pick></p><input type=file accept=.pdf hidden>", ".pdf", "none"),
@@ -51,6 +56,16 @@ public class PointingScriptTests
             ("<div><a id=it>Help</a><input></div>", "none", "none"),
             ("<details open><summary id=it>More</summary><input></details>", "none", "none"),
             ("<label>Password <input type=password> <button id=it type=button>Show</button></label>", "none", "none"),
+            ("<div><span id=it onclick=clear()>×</span><input type=search></div>", "none", "none"),
+            ("<div><span style='cursor: pointer'><i id=it>×</i></span><input type=search></div>", "none", "none"),
+            ("<div><span id=it tabindex=0>stars</span><input></div>", "none", "none"),
+            ("<div><video id=it controls width=90 height=40></video><input></div>", "none", "none"),
+            ("<div><span id=it role=combobox>pick</span><span role=gridcell>cell</span><input></div>", "none", "none"),
+            ("<div><x-closed id=it></x-closed><input></div>", "none", "none"),
+
+            // A passive box around a field, hit on its padding, and one whose pointer comes from further up, stand for it.
+            ("<div id=it style='padding: 20px'><input></div>", "none", "text"),
+            ("<div style='cursor: pointer'><p><span id=it>caption</span><input></p></div>", "none", "text"),
 
             // Read-only and disabled fields are controls; fields that do not show stand for nothing.
             ("<div><input id=it readonly value=2026-01-01><input></div>", "none", "none"),
@@ -71,6 +86,9 @@ public class PointingScriptTests
               customElements.define('x-area', class extends HTMLElement {
                 connectedCallback() { this.shadowRoot ?? (this.attachShadow({ mode: 'open' }).innerHTML = '<textarea></textarea>'); }
               });
+              customElements.define('x-closed', class extends HTMLElement {
+                constructor() { super(); this.attachShadow({ mode: 'closed' }).innerHTML = '<button>go</button>'; }
+              });
             </script>
             """);
         string Probe(string lookAroundFor)
@@ -89,7 +107,7 @@ public class PointingScriptTests
     }
 
     [Fact]
-    public void A_tap_beside_the_inputs_commits_and_blurs_whatever_kind_of_element_was_active()
+    public void A_tap_beside_the_inputs_moves_the_focus_as_a_click_does_and_commits_only_an_edited_field()
     {
         using var app = BrowserGlasses.Start(
             """
@@ -107,15 +125,15 @@ public class PointingScriptTests
             app.Evaluate("0");
         }
 
-        foreach (var id in new[] { "line", "area", "press", "file" })
+        foreach (var (id, edit) in new[] { ("line", "x"), ("area", "y"), ("press", ""), ("file", "") })
         {
-            app.Evaluate($"{id}.focus()");
+            app.Evaluate($"{id}.focus(); '{edit}' && document.execCommand('insertText', false, '{edit}')");
             Tap("#blank");
-            Assert.Equal("BODY", app.Evaluate("document.activeElement.tagName"));
+            app.Until(() => app.Evaluate("document.activeElement.tagName") == "BODY");
             app.Glasses.Advance(0.5);
         }
 
-        Assert.Equal("line,area,press,file a b", app.Evaluate("`${changed} ${line.value} ${area.value}`"));
+        Assert.Equal("line,area xa yb", app.Evaluate("`${changed} ${line.value} ${area.value}`"));
         app.Evaluate("beside.onfocus = () => window.reached = true");
         Tap("#caption");
         Assert.Equal("true", app.Evaluate("window.reached"));

@@ -38,15 +38,16 @@ public sealed class GlassKeyboardPageTests : IDisposable
     public void Dispose() => _app.Dispose();
 
     [Fact]
-    public void Romaji_become_kana_in_an_input_and_in_a_text_area()
+    public void Romaji_become_kana_in_an_input_a_text_area_and_a_content_editable_box()
     {
         Focus("secret", "Next");
         _app.Glasses.TypeOnGlassKeyboard("HANKAKU");
-        foreach (var id in (string[])["line", "area"])
+        foreach (var id in (string[])["line", "area", "rich"])
         {
             Focus(id, "Return");
             Assert.Equal("がっこう", Type(id, string.Join(' ', "gakkou".ToCharArray())));
-            _app.Evaluate($"{id}.value = ''");
+            _app.Evaluate($"{id}.isContentEditable ? {id}.replaceChildren() : {id}.value = ''");
+            Focus(id, "Return");
             Assert.Equal("きょうはしんかんせん", Type(id, string.Join(' ', "kyouhashinkansenn".ToCharArray())));
         }
     }
@@ -58,6 +59,7 @@ public sealed class GlassKeyboardPageTests : IDisposable
         Focus("line", "Return");
         Assert.Equal("a😀'", Type("line", "DEL 123 '"));
         Focus("amount", "Return");
+        _app.Evaluate("getSelection().modify('move', 'forward', 'lineboundary')");
         Assert.Equal("1.5", Type("amount", ". 5 5 DEL"));
         Focus("mail", "Go");
         Assert.Equal("a@", Type("mail", "DEL ABC a @"));
@@ -67,17 +69,18 @@ public sealed class GlassKeyboardPageTests : IDisposable
         Focus("chat", "Send");
         _app.Evaluate("seen.length = 0");
         Type("chat", "h ENTER");
-        Assert.Equal("""["input","Enter","submit"]""", _app.Evaluate("seen"));
+        Assert.Equal("""["h","input","Enter","submit"]""", _app.Evaluate("seen"));
         Assert.DoesNotContain(_app.Console, line => line.Level == Platform.Web.ConsoleLevel.Error);
     }
 
     [Fact]
     public void An_edit_is_committed_by_one_change_on_enter_as_the_browser_sends_it_and_on_leaving_the_field()
     {
+        // As a page listens: on the document, after whatever the keyboard has set up in the window.
         _app.Evaluate("""
             window.order = [];
             for (const type of ['keydown', 'keypress', 'keyup', 'change', 'submit']) {
-              addEventListener(type, event => (event.key ?? 'Enter') === 'Enter' && order.push(type), true);
+              document.addEventListener(type, event => (event.key ?? 'Enter') === 'Enter' && order.push(type));
             }
             """);
 
@@ -109,11 +112,21 @@ public sealed class GlassKeyboardPageTests : IDisposable
         _app.Evaluate("seen.length = 0");
         Assert.Equal("e\nv", Type("note", "e ENTER v"));
         Assert.True(GlassKeyboard.Instance!.IsVisible);
-        Assert.Equal("""["input","Enter","input","input"]""", _app.Evaluate("seen"));
+        Assert.Equal("""["e","input","Enter","input","v","input"]""", _app.Evaluate("seen"));
 
         // Unless the page takes the key.
         _app.Evaluate("note.onkeydown = event => event.preventDefault()");
         Assert.Equal("e\nv", Type("note", "ENTER"));
+    }
+
+    [Fact]
+    public void Enter_means_nothing_where_no_text_can_be_typed()
+    {
+        var hint = new TavoGlass.WebView.PageScript("UI/Keyboard/enter-hint.js", "Pointing/Clicks/fields.js").Call();
+        _app.Evaluate("document.activeElement.blur(); document.body.insertAdjacentHTML('beforeend', '<input id=day type=date>')");
+        Assert.Equal("null", _app.Evaluate(hint));
+        _app.Evaluate("day.focus()");
+        Assert.Equal("null", _app.Evaluate(hint));
     }
 
     [Fact]
@@ -123,7 +136,7 @@ public sealed class GlassKeyboardPageTests : IDisposable
         _app.Evaluate("part.shadowRoot.firstChild.focus()");
         _app.Until(() => before.IsDestroyed && GlassKeyboard.Instance!.IsVisible);
         _app.Glasses.TypeOnGlassKeyboard("e v ENTER");
-        Assert.Equal("ev Enter", _app.Evaluate("`${part.shadowRoot.firstChild.value} ${heardInside}`"));
+        Assert.Equal("ev e,v,Enter", _app.Evaluate("`${part.shadowRoot.firstChild.value} ${heardInside}`"));
     }
 
     [Fact]

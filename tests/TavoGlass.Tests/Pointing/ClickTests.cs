@@ -29,14 +29,23 @@ public class ClickTests
             glasses.Step();
         }
 
+        // A click on a control leaves the keyboard up while the input keeps the focus, and it closes once the input has lost it.
+        var hasFocus = true;
+        glasses.Page.Evaluate = script =>
+            script.Contains("mark-input.js", StringComparison.Ordinal) ? """{ "action": "_inputValue", "value": "" }"""
+            : script.Contains("check-input.js", StringComparison.Ordinal) && !hasFocus ? """{ "action": "_inputGone" }"""
+            : "";
         Tap(TextInput);
         Assert.True(KeyboardIsUp);
+        Tap(Neither);
+        Assert.True(KeyboardIsUp);
+        hasFocus = false;
         Tap(Neither);
         Assert.False(KeyboardIsUp);
         Tap(new Answer(FileInput: true));
 
         Assert.Equal(["*/*"], glasses.Picker.Launches);
-        Assert.Equal([true, true, true], glasses.Page.Clicks.Select(click => click.PreventStealingFocus));
+        Assert.Equal([true, true, true, true], glasses.Page.Clicks.Select(click => click.PreventStealingFocus));
     }
 
     [Theory]
@@ -147,8 +156,9 @@ public class ClickTests
 
         glasses.Page.Post(new { action = "unfocusWebView" });
 
+        // Each press reaches the field, to put its caret there, and leaves the keys with the application.
         Assert.False(KeyboardIsUp || Bridge.IsWebViewInputFocused);
-        Assert.Empty(glasses.Page.Clicks);
+        Assert.Equal([true, true], glasses.Page.Clicks.Select(click => click.PreventStealingFocus));
     }
 
     [Theory]

@@ -17,9 +17,9 @@ public sealed class GlassKeyboardTests : IDisposable
         _glasses.Advance(0.25);
     }
 
-    /// <summary>The edits so far, with a "&lt;" for each character erased.</summary>
-    private string Edits =>
-        string.Concat(_glasses.Page.CallsOf("edit-field.js").Select(edit => new string('<', edit[0].GetInt32()) + edit[1]));
+    /// <summary>The edits so far, with a "&lt;" for each character erased or deleted.</summary>
+    private string Edits => string.Concat(_glasses.Page.CallsOf("edit-field.js").Select(edit =>
+        new string('<', edit[1].GetInt32() + (edit[0].GetString() == "deleteContentBackward" ? 1 : 0)) + edit[2].GetString()));
 
     public void Dispose() => _glasses.Dispose();
 

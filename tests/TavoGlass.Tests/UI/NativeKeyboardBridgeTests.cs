@@ -38,7 +38,7 @@ public class NativeKeyboardBridgeTests
         Answer(glasses, "hush-3");
         glasses.Step(2);
 
-        Assert.Equal(["hush-1", "hush-12"], glasses.Page.CallsOf("write-input.js").Select(call => call[0].GetString()));
+        Assert.Equal(["hush-0 hush-1", "hush-1 hush-12"], glasses.Page.CallsOf("write-input.js").Select(call => $"{call[0]} {call[1]}"));
         Assert.Equal("hush-3", field.Text);
         Assert.False(glasses.Log.Has("hush"));
     }
@@ -151,7 +151,7 @@ public class NativeKeyboardBridgeTests
         glasses.Step(2);
 
         Assert.False(NativeKeyboardBridge.Instance.IsKeyboardActive);
-        Assert.Equal(["a", "b"], glasses.Page.CallsOf("write-input.js").Select(call => call[0].GetString()));
+        Assert.Equal(["a", "b"], glasses.Page.CallsOf("write-input.js").Select(call => call[1].GetString()));
     }
 
     [Fact]

@@ -171,6 +171,9 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
             return;
         }
 
+        // The press puts the caret where it lands, as a click does; a focus alone would put it at the start of a rich box.
+        targets.webView?.Click(point, preventStealingFocus: true);
+
         // In this order, because opening first closes a keyboard that is still up, and that clears the flag.
         keyboard.ShowKeyboard(point.X, point.Y);
         focus.IsWebViewInputFocused = true;
@@ -215,10 +218,16 @@ internal sealed class ClickRoads(Component owner, PointerTargets targets, WebVie
         }
         else
         {
-            if (keyboard is { IsKeyboardActive: true })
+            // A list's option or a toolbar's button may keep the input's focus on its press, and the typing goes on there; the
+            // keyboard follows the focus as the click moved it. A page that said nothing has its keyboard closed.
+            if (keyboard is { IsKeyboardActive: true } && answer is null)
             {
                 keyboard.HideKeyboard();
                 Log.Info("[WebViewPointerBridge] Keyboard closed by a click beside the input");
+            }
+            else if (keyboard is { IsKeyboardActive: true })
+            {
+                keyboard.FollowFocus();
             }
 
             view.SetFocused(false);

@@ -1,7 +1,8 @@
 // Focuses the element at a normalized point and holds the focus there for a moment: a web view that gains the system's focus
 // moves the page's to its first control. Focus events from inside a web component reach the document as its host's.
 (x, y, milliseconds) => {
-  const target = fields.at(x, y);
+  const at = fields.at(x, y);
+  const target = fields.fieldOf(at) ?? at;
   if (!target) {
     console.log('[TavoGlass] focusGuard: target not found');
     return;

@@ -4,6 +4,9 @@
 // Front ends hide file inputs behind buttons and wrap text inputs in boxes, so an element that is neither may count as the kind
 // that `lookAroundFor` names. A control of its own never does: a tick box ticks, a button presses, and a form's submit button
 // submits the form, whatever file input it holds.
+//
+// The focus stays where it is: the click that follows moves it as a browser's does, and a list or a toolbar that keeps the field's
+// focus on its own press must find the field still focused.
 (x, y, lookAroundFor, probe) => {
   const element = fields.at(x, y);
   if (!element) {
@@ -48,10 +51,6 @@
     } else if (lookAroundFor === 'text' && !isControl) {
       isText = (fields.fieldIn(target) ?? fields.fieldIn(target.parentElement)) !== null;
     }
-  }
-
-  if (!file && !isText && document.activeElement !== document.body) {
-    fields.focused()?.blur();
   }
 
   // A file picked for this click goes into this very input, which the application finds again by the probe's number.

@@ -6,8 +6,8 @@ using TavoGlass.WebView;
 namespace TavoGlass.UI.Keyboard;
 
 /// <summary>
-/// Edits whatever has the focus in the document that the wearer chose, always at the end of its text, also within an embedded
-/// frame of any origin. The scripts do not wait for "webReady".
+/// Edits whatever has the focus in the document that the wearer chose as a keyboard's keys would, at its caret, also within an
+/// embedded frame of any origin. The scripts do not wait for "webReady".
 /// </summary>
 /// <remarks>
 /// The document is the one that had the focus when the keyboard looked after the wearer's press, and every edit runs there, after
@@ -32,12 +32,12 @@ internal sealed class FocusedField(Component owner, IWebView view, Action gone)
     /// <summary>The document that the keyboard types into; null until the look after the wearer's press has answered.</summary>
     public PageDocument? Document { get; private set; }
 
-    public void Append(string text) => RunEdit(Edit.Call(0, text, "insertText"));
+    public void Append(string text) => RunEdit(Edit.Call("insertText", 0, text));
 
-    public void DeleteLast() => RunEdit(Edit.Call(1, "", "delete"));
+    public void DeleteLast() => RunEdit(Edit.Call("deleteContentBackward", 0, ""));
 
-    /// <summary>Only in an input or a text area.</summary>
-    public void Compose(TailEdit edit) => RunEdit(Edit.Call(edit.Erase, edit.Text, null));
+    /// <summary>Replaces the composition before the caret.</summary>
+    public void Compose(TailEdit edit) => RunEdit(Edit.Call("insertCompositionText", edit.Erase, edit.Text));
 
     public void PressEnter() => Run(Enter.Call(), null);
 

@@ -1,10 +1,10 @@
 namespace TavoGlass.UI.Keyboard;
 
-/// <summary>A change at the end of a text: so many characters go, and another text takes their place.</summary>
+/// <summary>A change before the caret: so many characters go, and another text takes their place.</summary>
 public readonly record struct TailEdit(int Erase, string Text);
 
 /// <summary>
-/// Turns letters into hiragana as they are typed. Letters that make no syllable yet stand at the end of the field as they are (the
+/// Turns letters into hiragana as they are typed. Letters that make no syllable yet stand before the caret as they are (the
 /// composition), and each edit replaces them.
 /// </summary>
 public sealed class RomajiConverter

@@ -1,16 +1,14 @@
 // What Enter means in the focused element, as a value of the enterkeyhint attribute, and whether it breaks the line there instead;
-// null when that element takes no text, as a tick box or a button inside an embedded frame would.
+// null when nothing has the focus or that element takes no text, as a tick box, a date field or a button inside an embedded frame.
 () => {
   const element = fields.focused();
-  if (!element) {
-    return { hint: 'done', breaksLine: false };
-  }
-  if (!element.matches(':read-write')) {
+  const field = fields.fieldOf(element);
+  if (!field) {
     return null;
   }
-  const breaksLine = element.localName === 'textarea';
+  const breaksLine = field.localName !== 'input';
   const byType = new Map([['search', 'search'], ['url', 'go'], ['email', 'go'], ['password', 'next']]);
-  const hint = element.getAttribute('enterkeyhint') || byType.get(element.type?.toLowerCase())
-    || (element.form && !breaksLine ? 'go' : 'return');
+  const hint = field.getAttribute('enterkeyhint') || byType.get(field.type?.toLowerCase())
+    || (field.form && !breaksLine ? 'go' : 'return');
   return { hint, breaksLine };
 };

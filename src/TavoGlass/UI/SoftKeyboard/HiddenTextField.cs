@@ -10,6 +10,9 @@ internal sealed class HiddenTextField(NativeKeyboardBridge bridge)
 
     private volatile IEditText? _editText;
 
+    // Set on the UI thread while the field takes the page's text, whose change callbacks come at once.
+    private bool _isFilling;
+
     /// <summary>Behind the times while a call is on its way to the UI thread.</summary>
     public bool Exists => _editText is not null;
 
@@ -40,11 +43,20 @@ internal sealed class HiddenTextField(NativeKeyboardBridge bridge)
 
     private static void RunOnUIThread(Action action) => Services.Get<IActivity>().RunOnUiThread(action);
 
-    private static void Fill(IEditText field, PageInput input)
+    private void Fill(IEditText field, PageInput input)
     {
         // The kind first: a field that was made before the page answered must be masked before it gets a password.
         field.Configure(input.Options);
-        field.SetText(input.Value);
+        _isFilling = true;
+        try
+        {
+            field.SetText(input.Value);
+        }
+        finally
+        {
+            _isFilling = false;
+        }
+
         field.SetSelection(input.Value.Length);
     }
 
@@ -55,7 +67,7 @@ internal sealed class HiddenTextField(NativeKeyboardBridge bridge)
             var inputMethod = Services.Get<IInputMethod>();
             var field = _editText = inputMethod.CreateEditText();
             Fill(field, input);
-            field.AddTextChangedListener(new TextWatcherProxy(bridge));
+            field.AddTextChangedListener(new TextWatcherProxy(bridge, () => _isFilling));
             field.SetOnEditorActionListener(new EditorActionProxy(bridge));
             field.AddToContent(OffScreen);
             field.RequestFocus();

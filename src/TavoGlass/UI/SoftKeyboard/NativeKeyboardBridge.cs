@@ -92,6 +92,22 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
         Log.Info("[NativeKeyboardBridge] HideKeyboard");
     }
 
+    /// <summary>
+    /// Ends the typing unless the input still has the focus, after a click that may have moved it. Before the page has said which
+    /// input it marked, there is none to follow.
+    /// </summary>
+    public void FollowFocus()
+    {
+        if (_document is null)
+        {
+            HideKeyboard();
+        }
+        else
+        {
+            OnFocusMoved(FocusedInput.None);
+        }
+    }
+
     /// <summary>"_inputValue" from a document's own edit, which counts only when that is the marked document.</summary>
     public void OnInputValueFrom(PageDocument document, JsonElement message)
     {
@@ -123,12 +139,13 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
         // Each edit is reported twice, and a text that we set ourselves comes back too.
         if (_isActive && newText != _currentValue)
         {
+            var before = _currentValue;
             _currentValue = newText;
 
             // Before the page has said which input it marked, there is none to write into.
             if (_document is { } marked)
             {
-                WebViewController.Instance?.ExecuteJSIn(marked, WriteInput.Call(newText), InputGone, _ => OnInputGone(marked), () => OnInputGone(marked));
+                WebViewController.Instance?.ExecuteJSIn(marked, WriteInput.Call(before, newText), InputGone, _ => OnInputGone(marked), () => OnInputGone(marked));
             }
         }
     }
@@ -153,9 +170,10 @@ public sealed class NativeKeyboardBridge : SingleInstance<NativeKeyboardBridge>
         WebViewMessageHandler.Instance?.HandleWebViewMessage(answer);
         if (typed is { Length: > 0 } && _isActive && _document == marked)
         {
+            var held = _currentValue;
             _currentValue = typed;
             ShowField();
-            WebViewController.Instance?.ExecuteJSIn(marked, WriteInput.Call(typed), InputGone, _ => OnInputGone(marked), () => OnInputGone(marked));
+            WebViewController.Instance?.ExecuteJSIn(marked, WriteInput.Call(held, typed), InputGone, _ => OnInputGone(marked), () => OnInputGone(marked));
         }
     }
 

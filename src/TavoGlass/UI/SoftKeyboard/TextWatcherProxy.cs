@@ -3,8 +3,12 @@ using TavoGlass.Platform.Android;
 
 namespace TavoGlass.UI.SoftKeyboard;
 
-/// <summary>Carries the hidden field's text to the main thread. Some keyboards raise only one of the two later callbacks.</summary>
-internal sealed class TextWatcherProxy(NativeKeyboardBridge _bridge) : ITextWatcher
+/// <summary>
+/// Carries the hidden field's text to the main thread. Some keyboards raise only one of the two later callbacks. A text that the
+/// bridge sets itself stays behind: it comes from the page, and carried back late, after the page has moved on, it would undo
+/// the page's newer edits.
+/// </summary>
+internal sealed class TextWatcherProxy(NativeKeyboardBridge _bridge, Func<bool> isFilling) : ITextWatcher
 {
     public void beforeTextChanged(string text, int start, int count, int after) =>
         Log.Info($"[NativeKeyboardBridge] beforeTextChanged: start={start} count={count} after={after}");
@@ -17,6 +21,9 @@ internal sealed class TextWatcherProxy(NativeKeyboardBridge _bridge) : ITextWatc
     private void Forward(string callback, string text, string counts) => Guard.Try($"[NativeKeyboardBridge] {callback} error: ", () =>
     {
         Log.Info($"[NativeKeyboardBridge] {callback}: {counts}");
-        MainThreadDispatcher.Instance?.Enqueue(() => _bridge.OnTextChanged(text));
+        if (!isFilling())
+        {
+            MainThreadDispatcher.Instance?.Enqueue(() => _bridge.OnTextChanged(text));
+        }
     });
 }

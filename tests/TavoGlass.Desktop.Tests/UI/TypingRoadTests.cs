@@ -1,0 +1,342 @@
+using TavoGlass.Desktop.Tests.Web;
+using TavoGlass.Desktop.Web;
+using TavoGlass.Device;
+using TavoGlass.Pointing;
+using TavoGlass.UI.Keyboard;
+using TavoGlass.UI.SoftKeyboard;
+
+namespace TavoGlass.Desktop.Tests.UI;
+
+/// <summary>
+/// Ordinary pages and what a wearer does on them, each done twice in the real browser: once with the browser's own mouse and keys
+/// on the bare page, once by the wearer's road. Both must leave the same text or markup, the same address and the same events.
+/// </summary>
+public sealed class TypingRoadTests
+{
+    // Each page notes what it hears in `log`; `hear` adds the listeners, naming a key's key and an edit's kind.
+    private const string Heard = """
+        <style>body { font: 20px sans-serif; margin: 8px } input, textarea, [contenteditable] { font: inherit }</style>
+        <script>
+          const log = [];
+          const hear = (target, ...types) => types.forEach((type) => target.addEventListener(type, (event) => log.push(
+            [type, event.key, event.inputType, event.submitter?.id].filter(Boolean).join(' '))));
+          const at = () => `${location.pathname}${location.search}`;
+        </script>
+        """;
+
+    // Splits its paragraph itself on Enter and leaves letters to the browser, as editors that act on keydown do.
+    private const string KeydownEditor = """
+        <div id=box contenteditable><p>Hello <b id=w>world</b></p></div>
+        <script>
+          box.addEventListener('keydown', (event) => {
+            if (event.key !== 'Enter') return;
+            event.preventDefault();
+            const range = getSelection().getRangeAt(0);
+            const paragraph = range.startContainer.parentElement.closest('p');
+            const tail = document.createRange();
+            tail.setStart(range.startContainer, range.startOffset);
+            tail.setEndAfter(paragraph.lastChild);
+            const next = document.createElement('p');
+            next.append(tail.extractContents());
+            paragraph.after(next);
+            getSelection().collapse(next, 0);
+          });
+        </script>
+        """;
+
+    // Cancels every edit and renders its paragraphs from its own model, finding the place in the target range.
+    private const string ModelEditor = """
+        <div id=box contenteditable><p>Hello <span id=w>world</span></p></div>
+        <script>
+          const model = ['Hello world'];
+          const offsetIn = (paragraph, node, offset) => {
+            const before = document.createRange();
+            before.setStart(paragraph, 0);
+            before.setEnd(node, offset);
+            return before.toString().length;
+          };
+          const render = (line, offset) => {
+            box.replaceChildren(...model.map((text) => Object.assign(document.createElement('p'), { textContent: text })));
+            const node = box.children[line].firstChild ?? box.children[line];
+            getSelection().collapse(node, Math.min(offset, node.length ?? 0));
+          };
+          box.addEventListener('beforeinput', (event) => {
+            event.preventDefault();
+            const [range] = event.getTargetRanges();
+            if (!range) return;
+            const paragraph = (range.startContainer.nodeType === Node.TEXT_NODE ? range.startContainer.parentElement : range.startContainer).closest('p');
+            const line = [...box.children].indexOf(paragraph);
+            const [start, end] = [offsetIn(paragraph, range.startContainer, range.startOffset), offsetIn(paragraph, range.endContainer, range.endOffset)];
+            const text = model[line];
+            if (event.inputType === 'insertText') {
+              model[line] = text.slice(0, start) + event.data + text.slice(end);
+              render(line, start + event.data.length);
+            } else if (event.inputType === 'insertParagraph') {
+              model.splice(line, 1, text.slice(0, start), text.slice(end));
+              render(line + 1, 0);
+            } else if (event.inputType === 'deleteContentBackward') {
+              model[line] = text.slice(0, start) + text.slice(end);
+              render(line, start);
+            }
+          });
+        </script>
+        """;
+
+    private static readonly Row[] KeyRows =
+    [
+        new("a rich box keeps its bold and breaks its paragraph", "<div id=box contenteditable><p>Hello <b id=w>world</b></p></div>",
+            "press #w; keys e v ENTER a", "box.innerHTML"),
+        new("an editor that acts on keydown", KeydownEditor, "press #w; keys e v ENTER a", "box.innerHTML"),
+        new("an editor that renders its own model", ModelEditor, "press #w; keys e v ENTER a DEL", "box.innerHTML"),
+        new("an editable frame's body", """<iframe id=frame srcdoc="<body contenteditable><p>Hello <b>world</b></p>"></iframe>""",
+            "press #frame; keys e v", "frame.contentDocument.body.innerHTML"),
+        new("a toolbar button that keeps the box's focus", """
+            <button id=bold onmousedown="event.preventDefault()" onclick="document.execCommand('bold')">B</button>
+            <div id=box contenteditable><p>Hello <i id=w>world</i></p></div>
+            """, "press #w; press #bold; keys e v", "box.innerHTML"),
+        new("a plain form navigates", "<form action=/found><input id=f name=q></form>", "press #f; keys e v ENTER", "at()"),
+        new("Enter clicks the form's button", """
+            <form id=form action=/found><input id=f name=q><button id=send>Send</button></form>
+            <script>hear(send, 'click'); hear(form, 'submit'); form.onsubmit = (event) => event.preventDefault()</script>
+            """, "press #f; keys e v ENTER", "`${at()} ${log}`"),
+        new("a disabled button sends nothing", """
+            <form id=form action=/found><input id=f name=q><button disabled>Send</button></form><script>hear(form, 'submit')</script>
+            """, "press #f; keys e v ENTER", "`${at()} ${log}`"),
+        new("two fields without a button send nothing", "<form action=/found><input id=f name=a><input name=b></form>",
+            "press #f; keys e v ENTER", "at()"),
+        new("an invalid field holds its form back", """
+            <form action=/found><input id=f name=q pattern=[0-9]+><button>Go</button></form><script>hear(f, 'invalid')</script>
+            """, "press #f; keys e v ENTER", "`${at()} ${log}`"),
+        new("a date keeps its date", "<input id=f type=date value=2026-12-30><script>hear(f, 'click', 'focus')</script>",
+            "press #f", "`${f.value} ${log}`"),
+        new("a time keeps its time", "<input id=f type=time value=10:30>", "press #f", "f.value"),
+        new("a maximum length holds", "<input id=f maxlength=4>", "press #f; keys v a l v e", "f.value"),
+        new("a selection is replaced", """<input id=f value=Untitled onfocus="setTimeout(() => this.select())">""",
+            "press #f; wait; keys s", "f.value"),
+        new("typing goes in at the caret", """<input id=f value=abcdef style="width: 6ch; padding: 0; font-family: monospace">""",
+            "press #f; keys x", "f.value"),
+        new("each key is heard", "<input id=f><script>hear(f, 'keydown', 'keypress', 'beforeinput', 'input', 'keyup')</script>",
+            "press #f; keys e v DEL", "`${f.value} ${log}`"),
+        new("a page may stop a key", """<input id=f onkeydown="event.key === 'v' && event.preventDefault()">""",
+            "press #f; keys e v", "f.value"),
+        new("a page may stop an edit", """<input id=f onbeforeinput="event.data === 'v' && event.preventDefault()">""",
+            "press #f; keys e v", "f.value"),
+        new("delete on an empty field is heard", "<input id=f><script>hear(f, 'keydown', 'keyup')</script>",
+            "press #f; keys DEL", "log.join()"),
+        new("delete takes a whole flag", """<input id=f value="a🇯🇵👨‍👩‍👧">""", "press #f; keys DEL DEL", "f.value"),
+        new("a controlled field", "<input id=f><script>f.oninput = () => f.value = f.value.toUpperCase()</script>",
+            "press #f; keys e v", "f.value"),
+        new("an option that keeps the field's focus is picked", """
+            <input id=f autocomplete=off><div id=list hidden><div id=option onmousedown="event.preventDefault()">valve</div></div>
+            <script>
+              f.oninput = () => list.hidden = false;
+              f.onblur = () => list.hidden = true;
+              option.onclick = () => { f.value = option.textContent; list.hidden = true; };
+            </script>
+            """, "press #f; keys v; press #option", "`${f.value} ${list.hidden}`"),
+        new("a clear button beside a search field", """
+            <div><input id=f type=search value=valve><span id=x style="cursor: pointer" onclick="f.value = ''">×</span></div>
+            """, "press #x", "`${f.value} ${document.activeElement.localName}`"),
+        new("a widget with a tab index beside a field", "<div><span id=x tabindex=0>★★★</span><input id=f></div>", "press #x",
+            "document.activeElement.id"),
+        new("a text area breaks its line", "<textarea id=f></textarea><script>hear(f, 'input')</script>", "press #f; keys e ENTER v",
+            "`${JSON.stringify(f.value)} ${log}`"),
+        new("a number field commits on Enter", "<input id=f type=number><script>hear(f, 'change')</script>",
+            "press #f; keys 123 4 2 ABC ENTER", "`${f.value} ${log}`"),
+        new("change comes before blur", "<input id=f><button id=b>b</button><script>hear(f, 'change', 'blur')</script>",
+            "press #f; keys e v; press #b", "log.join()"),
+        new("a field in a web component hears its keys", """
+            <x-field id=part></x-field>
+            <script>
+              customElements.define('x-field', class extends HTMLElement {
+                connectedCallback() {
+                  this.shadowRoot ?? hear(this.attachShadow({ mode: 'open' }).appendChild(document.createElement('input')), 'keydown');
+                }
+              });
+            </script>
+            """, "press #part; keys e v ENTER", "`${part.shadowRoot.firstChild.value} ${log}`"),
+    ];
+
+    private static readonly Row[] PinchRows =
+    [
+        new("a rich box keeps its bold and its link", """
+            <div id=box contenteditable style="width: 400px">Hi <b>there</b> <a href=#>link</a></div>
+            """, "press #box; text a b", "box.innerHTML"),
+        new("kana go into a rich box", "<div id=box contenteditable style=\"width: 400px\">Hi <b>there</b></div>",
+            "press #box; compose k か", "box.innerHTML"),
+        new("an editable frame's body", """<iframe id=frame srcdoc="<body contenteditable><p>Hello <b>world</b></p>"></iframe>""",
+            "press #frame; text a b", "frame.contentDocument.body.innerHTML"),
+        new("an editor that acts on keydown", KeydownEditor, "press #box; text e v", "box.innerHTML"),
+        new("an editor that renders its own model", ModelEditor, "press #box; text e v", "box.innerHTML"),
+        new("a toolbar button that keeps the box's focus", """
+            <button id=bold onmousedown="event.preventDefault()" onclick="document.execCommand('bold')">B</button>
+            <div id=box contenteditable style="width: 400px">Hello <i id=w>world</i></div>
+            """, "press #box; press #bold; text e v", "box.innerHTML"),
+        new("a field takes its text at the strip's place", "<input id=f value=valve><script>hear(f, 'input')</script>",
+            "press #f; text s", "`${f.value} ${log}`"),
+    ];
+
+    [Fact]
+    public void The_glass_keyboard_and_key_presses_do_what_the_browsers_own_keys_and_clicks_do() =>
+        Compare(KeyRows, DeviceType.Vuzix);
+
+    [Fact]
+    public void A_pinch_and_the_system_keyboard_do_what_the_browsers_own_clicks_and_typing_do() =>
+        Compare(PinchRows, DeviceType.XrealAir);
+
+    private static void Compare(Row[] rows, DeviceType device)
+    {
+        using var app = BrowserGlasses.Start(
+            server =>
+            {
+                server.Serve("/found", Heard + "<p>found</p>");
+                for (var i = 0; i < rows.Length; i++)
+                {
+                    server.Serve($"/{i}", Heard + rows[i].Html);
+                }
+
+                return "";
+            },
+            device);
+        var view = (ChromiumWebView)app.View;
+        string Run(int row, Action<string, string> act)
+        {
+            NativeKeyboardBridge.Instance!.HideKeyboard();
+            app.Load($"{app.Origin}/{row}");
+            app.Until(() => app.Evaluate("document.readyState") == "complete" && GlassKeyboard.Instance is not { IsVisible: true });
+            foreach (var step in rows[row].Steps.Split("; "))
+            {
+                var (verb, rest) = (step.Split(' ')[0], step[(step.IndexOf(' ') + 1)..]);
+                act(verb, rest);
+                Settle(app);
+            }
+
+            Settle(app);
+            return app.Evaluate(rows[row].Observe);
+        }
+
+        void Browser(string verb, string what)
+        {
+            switch (verb)
+            {
+                case "press": view.Click(app.CentreOf(what)); break;
+                case "keys":
+                    foreach (var key in what.Split(' ').Where(key => key is not ("123" or "ABC")))
+                    {
+                        Key(app, view, key);
+                    }
+
+                    break;
+                case "compose" when what.Split(' ') is [var first, var then]:
+                    app.Await(view.Session.SendAsync("Input.imeSetComposition", new { text = first, selectionStart = 1, selectionEnd = 1 }));
+                    app.Await(view.Session.SendAsync("Input.insertText", new { text = then }));
+                    break;
+                case "text":
+                    foreach (var text in what.Split(' '))
+                    {
+                        app.Await(view.Session.SendAsync("Input.insertText", new { text }));
+                    }
+
+                    break;
+            }
+        }
+
+        void Wearer(string verb, string what)
+        {
+            switch (verb)
+            {
+                case "press" when device == DeviceType.Vuzix:
+                    var answers = app.Glasses.Log.Count("DpadClick →");
+                    var point = app.CentreOf(what);
+                    app.Evaluate($"tavoHost.postMessage({{ action: 'clickWebView', x: {point.X}, y: {point.Y} }})");
+                    app.Until(() => app.Glasses.Log.Count("DpadClick →") > answers);
+                    break;
+                case "press":
+                    var (fields, hits, inputs) = (app.Glasses.Keyboard.Fields.Count, app.Glasses.Log.Count("Click hit"), app.Glasses.Log.Count("Click hit an input"));
+                    Bridge.ClickAtPoint(app.CentreOf(what), WebViewPointerBridge.GazeTarget.Main);
+
+                    // With the clock stopped, so that a slow browser does not miss the click's half second.
+                    app.Glasses.RunUntil(() => app.Glasses.Log.Count("Click hit") > hits);
+                    if (app.Glasses.Log.Count("Click hit an input") > inputs)
+                    {
+                        app.Glasses.RunUntil(() => app.Glasses.Keyboard.Fields.Count > fields);
+                    }
+
+                    break;
+                case "keys":
+                    app.Until(() => GlassKeyboard.Instance!.IsVisible);
+                    app.Glasses.TypeOnGlassKeyboard(what);
+                    break;
+                case "text" or "compose":
+                    var strip = app.Glasses.Keyboard.Fields[^1];
+                    var start = strip.Text;
+                    foreach (var text in what.Split(' '))
+                    {
+                        // A composition stands at the strip's end, and each step of it replaces the last.
+                        strip.SetText(verb == "compose" ? start + text : strip.Text + text);
+                        app.Glasses.Step();
+                        Settle(app);
+                    }
+
+                    break;
+            }
+        }
+
+        var differences = new List<string>();
+        for (var i = 0; i < rows.Length; i++)
+        {
+            string Tried(Action<string, string> act)
+            {
+                try
+                {
+                    return Run(i, act);
+                }
+                catch (Exception error)
+                {
+                    return $"({error.GetType().Name}: {error.Message})";
+                }
+            }
+
+            var (browser, wearer) = (Tried(Browser), Tried(Wearer));
+            if (browser != wearer)
+            {
+                differences.Add($"{rows[i].Name}: the browser's {browser}, the wearer's {wearer}");
+            }
+        }
+
+        Assert.True(differences.Count == 0, string.Join("\n", differences));
+    }
+
+    private static WebViewPointerBridge Bridge => WebViewPointerBridge.Instance!;
+
+    /// <summary>A key as the browser's own input sends it, with its character.</summary>
+    private static void Key(BrowserGlasses app, ChromiumWebView view, string name)
+    {
+        var (key, code, virtualKey, text) = name switch
+        {
+            "ENTER" => ("Enter", "Enter", 13, "\r"),
+            "DEL" => ("Backspace", "Backspace", 8, null),
+            [var digit] when char.IsDigit(digit) => (name, "Digit" + name, (int)digit, name),
+            [var letter] => (name, "Key" + char.ToUpperInvariant(letter), (int)char.ToUpperInvariant(letter), name),
+            _ => throw new ArgumentException("No such key here: " + name),
+        };
+        app.Await(view.Session.SendAsync("Input.dispatchKeyEvent", new { type = "keyDown", key, code, windowsVirtualKeyCode = virtualKey, text }));
+        app.Await(view.Session.SendAsync("Input.dispatchKeyEvent", new { type = "keyUp", key, code, windowsVirtualKeyCode = virtualKey }));
+    }
+
+    /// <summary>Lets the page answer, and load what it navigates to.</summary>
+    private static void Settle(BrowserGlasses app)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            app.Glasses.Advance(0.1);
+            Thread.Sleep(50);
+            app.Until(() => app.Evaluate("document.readyState") == "complete");
+        }
+    }
+
+    /// <param name="Steps">"press" and a selector, "keys" and glass keys, "text" and the strip's texts, "compose" and the steps
+    /// of a composition, or "wait", by "; ".</param>
+    /// <param name="Observe">A script whose answer both runs must agree on.</param>
+    private sealed record Row(string Name, string Html, string Steps, string Observe);
+}
