@@ -30,24 +30,45 @@ public sealed class MediaBenchmark : IBenchmark
         MeasureLongTags(report);
     }
 
-    /// <summary>A tag of megabytes, such as a long EXT-X-DATERANGE, is read on the main thread whenever its playlist is rewritten.</summary>
+    /// <summary>
+    /// A tag of megabytes, such as a long EXT-X-DATERANGE, is read on the main thread whenever its playlist is rewritten, and a
+    /// variant's tag whenever its copy's master is written; a hostile one names many URIs, or many groups that the master lacks.
+    /// </summary>
     private static void MeasureLongTags(Report report)
     {
-        double Milliseconds(int megabytes)
+        double Milliseconds(int megabytes, string attribute, Action<string> use)
         {
-            var attributes = Enumerable.Range(0, megabytes * Megabyte / 32).Select(i => $"X-A{i}=\"{new string('v', 20)}\"");
-            var text = $"#EXTM3U\n#EXT-X-DATERANGE:ID=\"d\",{string.Join(',', attributes)}\n#EXTINF:2,\n0.ts\n#EXT-X-ENDLIST\n";
+            var attributes = string.Join(',', Enumerable.Range(0, megabytes * Megabyte / 32).Select(i => string.Format(attribute, i)));
             return Enumerable.Range(0, Rounds).Select(round =>
             {
                 var clock = Stopwatch.StartNew();
-                _ = Playlist.RewriteM3u8Urls(text, "http://127.0.0.1/list.m3u8", reference => reference.Url);
+                use(attributes);
                 return clock.Elapsed.TotalMilliseconds;
             }).Median();
         }
 
-        var (one, eight) = (Milliseconds(1), Milliseconds(8));
-        report.Note("playlist with a 1 MB tag, rewritten", one, "ms");
-        report.AtMost("playlist with an 8 MB tag, against 1 MB", eight / one, 12, "x");
+        void Rewrite(string attributes) => _ = Playlist.RewriteM3u8Urls(
+            $"#EXTM3U\n#EXT-X-DATERANGE:ID=\"d\",{attributes}\n#EXTINF:2,\n0.ts\n#EXT-X-ENDLIST\n",
+            "http://127.0.0.1/list.m3u8",
+            reference => reference.Url);
+
+        void WriteMaster(string attributes)
+        {
+            var variant = new Variant("http://127.0.0.1/v.m3u8", "#EXT-X-STREAM-INF:BANDWIDTH=1," + attributes, 1, null);
+            _ = variant.ToMaster([], "http://127.0.0.1/v.m3u8");
+        }
+
+        foreach (var (what, attribute, use) in new (string, string, Action<string>)[]
+        {
+            ("tag", "X-A{0}=\"" + new string('v', 20) + "\"", Rewrite),
+            ("tag of URIs", "URI=\"{0:D8}" + new string('v', 14) + "\"", Rewrite),
+            ("variant tag of groups", "AUDIO=\"{0:D8}" + new string('v', 12) + "\"", WriteMaster),
+        })
+        {
+            var (one, eight) = (Milliseconds(1, attribute, use), Milliseconds(8, attribute, use));
+            report.Note($"playlist with a 1 MB {what}, rewritten", one, "ms");
+            report.AtMost($"playlist with an 8 MB {what}, against 1 MB", eight / one, 12, "x");
+        }
     }
 
     private static void MeasureLargeFile(Report report, BenchGlasses glasses, PageServer origin)

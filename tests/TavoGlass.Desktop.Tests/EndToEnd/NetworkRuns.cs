@@ -71,6 +71,14 @@ public class NetworkRuns
         };
         Assert.False(Cache(program, clip));
         Assert.False(Cache(program, earlier));
+
+        // Some portals send their page after a comment of their own, and name no type of page.
+        origin.Instead = http =>
+        {
+            http.Response.ContentType = "application/octet-stream";
+            return http.Response.WriteAsync("<!-- gateway 4.2 -->\n" + LoginPage);
+        };
+        Assert.False(Cache(program, clip));
         Assert.False(File.Exists(Path.Combine(cache, MediaRuns.StoredNames(clip).Single())));
         Assert.DoesNotContain(Directory.GetFiles(cache), path => path.EndsWith(".part"));
 

@@ -19,6 +19,9 @@ public sealed class FileNetworksTests : IDisposable
     [InlineData("/picture.png", "text/html", "\n")]
     [InlineData("/alone.ts", null, "  ")]
     [InlineData("/api/list", null, "\uFEFF")]
+    [InlineData("/clip.mp4", "application/octet-stream", "<!-- Gateway 4.2 -->\n")]
+    [InlineData("/picture.png", null, "<?xml version=\"1.0\"?>\n<!-- c --><meta http-equiv=\"refresh\" content=\"0; url=/login\">\n")]
+    [InlineData("/clip.mp4", "application/octet-stream", "<SCRIPT>location.href = '/login';</SCRIPT>")]
     public void Behind_a_login_page_a_file_answers_false_and_leaves_nothing_and_the_real_network_keeps_it(
         string path, string? type, string before)
     {
@@ -41,6 +44,19 @@ public sealed class FileNetworksTests : IDisposable
         var url = _rig.Origin.Serve("/help/index.html", new OriginReply(Encoding.UTF8.GetBytes(Page)) { ContentType = "text/html" });
         Assert.True(_rig.CacheNow(url));
         Assert.Equal(Page, _rig.Fetch(_rig.Mapped(url)));
+    }
+
+    [Theory]
+    [InlineData("/icon.svg", "image/svg+xml", "<?xml version=\"1.0\"?>\n<!-- Generator: a drawing program -->\n<svg xmlns=\"x\"/>")]
+    [InlineData("/icon.svg", null, "<!DOCTYPE svg PUBLIC \"-//W3C//DTD SVG 1.1//EN\" \"x\">\n<svg/>")]
+    [InlineData("/icon", "application/octet-stream", "<svg xmlns=\"x\"><title>Icon</title></svg>")]
+    [InlineData("/steps.json", "application/json", "[{\"step\": 1}]")]
+    [InlineData("/notes.txt", null, "Torque: 12 Nm\n")]
+    public void A_file_that_starts_as_markup_or_text_and_is_no_page_is_kept(string path, string? type, string content)
+    {
+        var url = _rig.Origin.Serve(path, new OriginReply(Encoding.UTF8.GetBytes(content)) { ContentType = type });
+        Assert.True(_rig.CacheNow(url));
+        Assert.Equal(content, _rig.Fetch(_rig.Mapped(url)));
     }
 
     [Fact]

@@ -32,6 +32,7 @@ public class PlaylistTests
             #EXT-X-KEY:METHOD=AES-128,URI="data:text/plain;base64,AA=="
             #EXT-X-MEDIA:TYPE=AUDIO,NAME="a,URI=b",URI="a.m3u8"
             #EXT-X-KEY:METHOD=NONE
+            #EXT-X-DATERANGE:ID="d",URI="x.json",X-B=1,URI=y
 
               s.ts
             """;
@@ -43,6 +44,7 @@ public class PlaylistTests
             #EXT-X-KEY:METHOD=AES-128,URI="data:text/plain;base64,AA=="
             #EXT-X-MEDIA:TYPE=AUDIO,NAME="a,URI=b",URI="<https://a.example/v/a.m3u8>"
             #EXT-X-KEY:METHOD=NONE
+            #EXT-X-DATERANGE:ID="d",URI="<https://a.example/v/x.json>",X-B=1,URI=<https://a.example/v/y>
 
             <https://a.example/v/s.ts>
 
@@ -107,13 +109,15 @@ public class PlaylistTests
     }
 
     [Theory]
-    [InlineData("AUDIO=\"a\",SUBTITLES=\"s\"", "BANDWIDTH=1,AUDIO=\"a\"")]
-    [InlineData("SUBTITLES=\"s\",AUDIO=\"a\"", "BANDWIDTH=1,AUDIO=\"a\"")]
-    [InlineData("AUDIO=a,CLOSED-CAPTIONS=NONE", "BANDWIDTH=1,AUDIO=a,CLOSED-CAPTIONS=NONE")]
-    [InlineData("SUBTITLES=\"s\"", "BANDWIDTH=1")]
-    public void A_variant_that_names_a_group_its_master_never_defines_is_offered_without_it(string groups, string offered)
+    [InlineData("BANDWIDTH=1,AUDIO=\"a\",SUBTITLES=\"s\"", "BANDWIDTH=1,AUDIO=\"a\"")]
+    [InlineData("BANDWIDTH=1,SUBTITLES=\"s\",AUDIO=\"a\"", "BANDWIDTH=1,AUDIO=\"a\"")]
+    [InlineData("BANDWIDTH=1,AUDIO=a,CLOSED-CAPTIONS=NONE", "BANDWIDTH=1,AUDIO=a,CLOSED-CAPTIONS=NONE")]
+    [InlineData("BANDWIDTH=1,SUBTITLES=\"s\"", "BANDWIDTH=1")]
+    [InlineData("SUBTITLES=\"s\",VIDEO=\"v\",BANDWIDTH=1,AUDIO=\"a\",SUBTITLES=\"t\"", "BANDWIDTH=1,AUDIO=\"a\"")]
+    [InlineData("SUBTITLES=\"s\", AUDIO=\"a\",BANDWIDTH=1", " AUDIO=\"a\",BANDWIDTH=1")]
+    public void A_variant_that_names_a_group_its_master_never_defines_is_offered_without_it(string attributes, string offered)
     {
-        var master = $"#EXTM3U\n#EXT-X-MEDIA:TYPE=AUDIO,GROUP-ID=\"a\",NAME=\"a\"\n#EXT-X-STREAM-INF:BANDWIDTH=1,{groups}\nv.m3u8\n";
+        var master = $"#EXTM3U\n#EXT-X-MEDIA:TYPE=AUDIO,GROUP-ID=\"a\",NAME=\"a\"\n#EXT-X-STREAM-INF:{attributes}\nv.m3u8\n";
         using var world = new TestWorld();
         var variant = Variant.PickBestVariant(master, "https://a.example/m.m3u8", new PixelSize(1280, 720))!;
 

@@ -30,6 +30,15 @@ public sealed class StreamNetworksTests : IDisposable
         /// <summary>The same page without a content type.</summary>
         UntypedPage,
 
+        /// <summary>The same page after a comment of the portal's own, as "application/octet-stream".</summary>
+        CommentedPage,
+
+        /// <summary>A redirect of a login portal that is no more than a "meta" element, without a content type.</summary>
+        MetaRefresh,
+
+        /// <summary>A storage service's error, as "application/xml".</summary>
+        XmlError,
+
         /// <summary>Text that is no playlist and no page.</summary>
         PlainText,
 
@@ -81,6 +90,9 @@ public sealed class StreamNetworksTests : IDisposable
     [InlineData("1.m4s", "1.m4s", Answer.LoginPage)]
     [InlineData("init.mp4", "init.mp4", Answer.UntypedPage)]
     [InlineData("a0.aac", "a0.aac", Answer.LoginPage)]
+    [InlineData("1.m4s", "1.m4s", Answer.CommentedPage)]
+    [InlineData("init.mp4", "init.mp4", Answer.MetaRefresh)]
+    [InlineData("a0.aac", "a0.aac", Answer.XmlError)]
     [InlineData("key", "key", Answer.LoginPage)]
     [InlineData("key", "key", Answer.ShortKey)]
     [InlineData("1.m4s", "1.m4s", Answer.EmptyBody)]
@@ -170,6 +182,19 @@ public sealed class StreamNetworksTests : IDisposable
         Assert.True(_rig.CacheNow(served.Master, "hls"));
         Assert.Equal(10, SegmentFiles());
         Assert.Equal(10, PlayedInARow(served.Master));
+    }
+
+    [Fact]
+    public void A_stream_whose_playlists_pass_the_bound_together_fails_though_each_is_within_it()
+    {
+        var languages = new[] { "en", "ja", "de", "fr", "zh" };
+        var renditions = languages.Select(language => $"#EXT-X-MEDIA:TYPE=AUDIO,GROUP-ID=\"a\",NAME=\"{language}\",URI=\"{language}.m3u8\"");
+        _rig.Origin.Serve("/n/master.m3u8", Playlist.Join(["#EXTM3U", .. renditions, "#EXT-X-STREAM-INF:BANDWIDTH=1,AUDIO=\"a\"", "video.m3u8"]));
+        var padded = Reply("#EXTM3U\n" + new string('#', 15 << 20) + "\n#EXTINF:2,\na0.aac\n#EXT-X-ENDLIST\n");
+        Array.ForEach(languages, language => _rig.Origin.Serve($"/n/{language}.m3u8", padded));
+
+        Assert.False(_rig.CacheNow(_master, "hls"));
+        Assert.Contains(_rig.Glasses.Log.Warnings, line => line.Contains("HLS rendition download failed (The body is larger than"));
     }
 
     [Fact]
@@ -338,6 +363,9 @@ public sealed class StreamNetworksTests : IDisposable
     {
         Answer.LoginPage => Reply(Page) with { ContentType = "text/html; charset=utf-8" },
         Answer.UntypedPage => Reply("\n  " + Page),
+        Answer.CommentedPage => Reply("<!-- portal 2.1 -->\n" + Page) with { ContentType = "application/octet-stream" },
+        Answer.MetaRefresh => Reply("<meta http-equiv=\"refresh\" content=\"0; url=http://portal.example/login\">"),
+        Answer.XmlError => Reply("<?xml version=\"1.0\"?>\n<Error><Code>AccessDenied</Code></Error>") with { ContentType = "application/xml" },
         Answer.PlainText => Reply("Welcome. Sign in to go on.") with { ContentType = "text/plain" },
         Answer.ShortKey => Reply(KeyBytes[..^1]),
         Answer.EmptyBody => Reply(""),

@@ -13,10 +13,21 @@ internal static class Answers
     /// <summary>Every method of HLS decrypts with an AES key of 128 bits.</summary>
     public const int KeyLength = 16;
 
-    private const int Sniffed = 256;
+    // Enough for the comments and declarations that come before a page's first tag.
+    private const int Sniffed = 4096;
 
     private static readonly string[] PageTypes = ["text/html", "application/xhtml+xml"];
-    private static readonly string[] PageStarts = ["<!doctype html", "<html", "<head", "<body"];
+
+    // The elements that a page, and no image or other document, can open with. A login page is often no more than a redirect.
+    private static readonly string[] PageTags =
+    [
+        "html", "head", "body", "meta", "title", "script", "noscript", "style", "link", "base", "iframe", "frameset", "form", "div",
+        "p", "a", "b", "br", "h1", "font", "table", "center",
+    ];
+
+    // A storage service's errors are often XML.
+    private static readonly string[] TextApplications = ["application/json", "application/xml"];
+
     private static readonly string[] PageExtensions = [".html", ".htm", ".xhtml"];
 
     // Verdicts on stored files, by path, each for the length and time of writing that it was made for.
@@ -107,16 +118,62 @@ internal static class Answers
     /// <summary>No segment of any format that HLS carries starts as markup.</summary>
     private static bool IsPage(string? contentType, string start)
     {
-        var text = start.TrimStart();
         var typed = PageTypes.Contains(contentType, StringComparer.OrdinalIgnoreCase);
-        return (typed && text.StartsWith('<')) || PageStarts.Any(page => text.StartsWith(page, StringComparison.OrdinalIgnoreCase));
+        return (typed && start.TrimStart().StartsWith('<')) || BeginsAsPage(start);
+    }
+
+    /// <summary>
+    /// The first element, after any comments and XML declarations, is one that only pages open with. An SVG image opens the same
+    /// way, and then names its own root.
+    /// </summary>
+    private static bool BeginsAsPage(string start)
+    {
+        var text = start.AsSpan().TrimStart();
+        while (text.StartsWith("<!--") || text.StartsWith("<?"))
+        {
+            var close = text.StartsWith("<?") ? "?>" : "-->";
+            var end = text[2..].IndexOf(close, StringComparison.Ordinal);
+            if (end < 0)
+            {
+                // What follows is past the sniffed bytes, and only the type can tell.
+                return false;
+            }
+
+            text = text[(2 + end + close.Length)..].TrimStart();
+        }
+
+        if (text.StartsWith("<!doctype", StringComparison.OrdinalIgnoreCase))
+        {
+            return IsName(text["<!doctype".Length..].TrimStart(), "html");
+        }
+
+        if (!text.StartsWith("<"))
+        {
+            return false;
+        }
+
+        foreach (var tag in PageTags)
+        {
+            if (IsName(text[1..], tag))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool IsTextType(string? contentType) =>
         contentType is not null
         && (contentType.StartsWith("text/", StringComparison.OrdinalIgnoreCase)
-            || contentType.Equals("application/json", StringComparison.OrdinalIgnoreCase)
-            || contentType.EndsWith("+json", StringComparison.OrdinalIgnoreCase));
+            || TextApplications.Any(type => contentType.Equals(type, StringComparison.OrdinalIgnoreCase))
+            || contentType.EndsWith("+json", StringComparison.OrdinalIgnoreCase)
+            || contentType.EndsWith("+xml", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>The text starts with this name of an element, whole, in any letter case.</summary>
+    private static bool IsName(ReadOnlySpan<char> text, string name) =>
+        text.StartsWith(name, StringComparison.OrdinalIgnoreCase)
+        && (text.Length == name.Length || text[name.Length] is ' ' or '\t' or '\n' or '\r' or '\f' or '>' or '/');
 
     /// <summary>
     /// Every format of media has bytes that no text holds within its first few: a control character, or a byte that is no UTF-8.

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.RegularExpressions;
 
 namespace TavoGlass.Media.Hls;
@@ -175,13 +176,16 @@ public static partial class Playlist
             return line;
         }
 
-        var rewritten = line;
-        foreach (var value in TagAttributes.Parse(line).Where(IsWebUri).Reverse())
+        // One pass, so that a tag of many URIs costs no more than its length.
+        var rewritten = new StringBuilder(line.Length);
+        var copied = 0;
+        foreach (var value in TagAttributes.Parse(line).Where(IsWebUri))
         {
-            rewritten = string.Concat(rewritten.AsSpan(0, value.Start), map(value.Text), rewritten.AsSpan(value.Start + value.Text.Length));
+            rewritten.Append(line, copied, value.Start - copied).Append(map(value.Text));
+            copied = value.Start + value.Text.Length;
         }
 
-        return rewritten;
+        return copied == 0 ? line : rewritten.Append(line, copied, line.Length - copied).ToString();
     }
 
     public static bool IsKey(string line) => KeyTags.Any(tag => line.StartsWith(tag, StringComparison.Ordinal));

@@ -12,6 +12,10 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
 {
     private const double PlaylistStallSeconds = 30;
 
+    // A master may name any number of renditions, and every playlist of a run is in memory before any segment is fetched. This is
+    // far more than a film's playlists need together, in every language.
+    private const long MaxStreamPlaylistBytes = 64L << 20;
+
     private readonly StreamSources _sources = new(folder, catalog);
 
     /// <summary>For a routine. True when everything is on the device; after false, another run fetches only what is missing.</summary>
@@ -21,8 +25,9 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
         try
         {
             var cookies = new StreamCookies();
+            var allowance = new Allowance(MaxStreamPlaylistBytes);
             var older = Judge(masterUrl) == CopyState.Unchecked ? catalog.FindCachedFile(masterUrl) : null;
-            if (await FetchPlaylistAsync(masterUrl, cookies, "master") is not { } master)
+            if (await FetchPlaylistAsync(masterUrl, cookies, allowance, "master") is not { } master)
             {
                 // Such a copy plays as it is, and the origin that could have told whether it lacks anything is out of reach.
                 return older is not null;
@@ -34,7 +39,7 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
             }
 
             return Variant.PickBestVariant(master.Text, master.BaseUrl, World.Current.Screen.Size) is { } variant
-                ? await CacheVariantAsync(master, variant, cookies, run)
+                ? await CacheVariantAsync(master, variant, cookies, allowance, run)
                 : CanBeKept(masterUrl, [master]) && await CacheM3u8AndSegments(master, cookies, isMaster: true, run) == 0;
         }
         catch (Exception error) when (error is not OperationCanceledException)
@@ -100,25 +105,28 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
     }
 
     /// <summary>Null unless the answer is a playlist: a network's login page is none.</summary>
-    private static async Task<FetchedPlaylist?> FetchPlaylistAsync(string url, StreamCookies cookies, string kind)
+    private static async Task<FetchedPlaylist?> FetchPlaylistAsync(string url, StreamCookies cookies, Allowance allowance, string kind)
     {
         await cookies.LearnAsync(url);
-        using var request = await WebViewCookies.SendAsync(CacheFetcher.PlaylistRequest(url, PlaylistStallSeconds), cookies.For(url));
+        var made = CacheFetcher.PlaylistRequest(url, PlaylistStallSeconds);
+        made.MaxBytes = Math.Min(made.MaxBytes, allowance.Bytes);
+        using var request = await WebViewCookies.SendAsync(made, cookies.For(url));
+        allowance.Bytes -= request.Data.Length;
         if (request.Succeeded && Playlist.IsPlaylistText(request.Text))
         {
             // The copy starts as players require, with "#EXTM3U" on its first line.
             return new FetchedPlaylist(url, request.Text.TrimStart(), request.FinalUrl);
         }
 
-        var why = request.Succeeded ? " (not a playlist)" : "";
+        var why = request.Succeeded ? " (not a playlist)" : request.Error is { } error ? $" ({error})" : "";
         Log.Warning($"[MediaCache] HLS {kind} download failed{why}: {CacheKeys.Shorten(url)}");
         return null;
     }
 
     private async Task<bool> CacheVariantAsync(
-        FetchedPlaylist master, Variant variant, StreamCookies cookies, StreamSources.Run run)
+        FetchedPlaylist master, Variant variant, StreamCookies cookies, Allowance allowance, StreamSources.Run run)
     {
-        if (await FetchPlaylistAsync(variant.Url, cookies, "variant") is not { } media)
+        if (await FetchPlaylistAsync(variant.Url, cookies, allowance, "variant") is not { } media)
         {
             return false;
         }
@@ -129,7 +137,7 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
         List<(string Url, FetchedPlaylist? Playlist)> playlists = [(variant.Url, media)];
         foreach (var rendition in groups.SelectMany(line => Playlist.References(line, master.BaseUrl)))
         {
-            playlists.Add((rendition.Url, await FetchPlaylistAsync(rendition.Url, cookies, "rendition")));
+            playlists.Add((rendition.Url, await FetchPlaylistAsync(rendition.Url, cookies, allowance, "rendition")));
         }
 
         if (!CanBeKept(master.Url, [master, .. playlists.Select(playlist => playlist.Playlist).OfType<FetchedPlaylist>()]))
@@ -256,4 +264,10 @@ internal sealed class StreamCaching(CacheFolder folder, CacheCatalog catalog, Ca
     /// <param name="Url">The address that named the playlist, under which it is stored.</param>
     /// <param name="BaseUrl">The address that finally served it, after any redirects, against which its own addresses are read.</param>
     private sealed record FetchedPlaylist(string Url, string Text, string BaseUrl);
+
+    /// <summary>How many bytes of playlists one run may still hold.</summary>
+    private sealed class Allowance(long bytes)
+    {
+        public long Bytes { get; set; } = bytes;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.RegularExpressions;
 
 namespace TavoGlass.Media.Hls;
@@ -77,18 +78,30 @@ public sealed partial record Variant(string Url, string Tag, int Bandwidth, int?
     private string WithoutGroupsOtherThan(IReadOnlyList<string> renditions)
     {
         var defined = renditions.Select(GroupOf).OfType<(string, string)>().ToHashSet();
-        var tag = Tag;
-        foreach (var group in NamedGroups(Tag).Where(group => !defined.Contains((group.Type, group.Id))).Reverse())
+        var tag = new StringBuilder(Tag.Length);
+        var (copied, leading) = (0, false);
+        foreach (var group in NamedGroups(Tag).Where(group => !defined.Contains((group.Type, group.Id))))
         {
-            // The comma before the attribute goes with it, or the one after it when it comes first.
+            // The comma before the attribute goes with it, or the one after it when it comes first. One pass, so that a tag of many
+            // groups costs no more than its length.
             var attribute = group.Attribute;
-            var (from, to) = tag[attribute.From - 1] == ','
-                ? (attribute.From - 1, attribute.End)
-                : (attribute.From, Math.Min(attribute.End + 1, tag.Length));
-            tag = tag.Remove(from, to - from);
+            var from = Tag[attribute.From - 1] == ',' ? attribute.From - 1 : attribute.From;
+            Keep(from);
+            (copied, leading) = (attribute.End, leading || from == attribute.From);
         }
 
-        return tag;
+        Keep(Tag.Length);
+        return tag.ToString();
+
+        void Keep(int to)
+        {
+            if (leading && to > copied)
+            {
+                (copied, leading) = (copied + 1, false);
+            }
+
+            tag.Append(Tag, copied, Math.Max(to - copied, 0));
+        }
     }
 
     /// <summary>An unquoted NONE says that the variant's captions are in no group at all.</summary>
