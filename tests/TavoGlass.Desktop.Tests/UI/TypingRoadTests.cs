@@ -252,6 +252,15 @@ public sealed class TypingRoadTests
             <input id=a maxlength=1><input id=b maxlength=1><input id=c maxlength=1>
             <script>[a, b].forEach((box) => box.oninput = () => box.nextElementSibling.focus())</script>
             """, "press #a; text x y z", "[a, b, c].map((box) => box.value).join()"),
+        new("fields of every kind", """
+            <input id=a type=email><input id=b type=url><input id=c type=tel><input id=d type=search>
+            <input id=e type=password><input id=n type=number><textarea id=t></textarea>
+            """, "press #a; text e v; press #b; text e v; press #c; text 1 2; press #d; text e v; press #e; text e v; press #n; text 4 2; press #t; text e v",
+            "[a, b, c, d, e, n, t].map((field) => field.value).join()"),
+        new("tick boxes and radio buttons in labels", """
+            <label id=l><input type=checkbox id=c> Remember me</label><label id=k><input type=radio id=r name=r> One</label><input id=f>
+            """, "press #l; press #k; press #c", "`${c.checked} ${r.checked} ${document.activeElement.id}`"),
+        new("a link beside a field", "<div><input id=f><a id=l href=/found>found</a></div>", "press #l", "at()"),
         new("a frame of another site in design mode", DesignFrame, "wait; press #frame; text e v", "inside"),
         new("a box of plain text only", "<div id=box contenteditable=plaintext-only style=\"width: 400px\">Hi <b>there</b></div>",
             "press #box; text a b", "box.innerHTML"),
