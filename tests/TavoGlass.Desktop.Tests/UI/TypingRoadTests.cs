@@ -226,6 +226,14 @@ public sealed class TypingRoadTests
             <script>[a, b].forEach((box) => box.oninput = () => box.nextElementSibling.focus())</script>
             """, "press #a; keys x y z", "[a, b, c].map((box) => box.value).join()"),
         new("a frame of another site in design mode", DesignFrame, "wait; press #frame; keys e v ENTER a", "inside"),
+        new("a label's text stands for its field, and a list is a control", """
+            <label id=l>Name <input id=f></label><select id=s><option>a</option><option>b</option></select>
+            """, "press #l; keys e v; press #s", "`${f.value} ${document.activeElement.id}`"),
+        new("a listener that throws", """<input id=f onkeydown="throw new Error('no')" oninput="throw new Error('no')">""",
+            "press #f; keys e v", "f.value"),
+        new("a key that moves the focus on", """
+            <input id=f><input id=g><script>f.addEventListener('keydown', (event) => event.key === 'v' && g.focus())</script>
+            """, "press #f; keys e v a", "`${f.value} ${g.value}`"),
     ];
 
     private static readonly Row[] PinchRows =

@@ -7,13 +7,13 @@
 // composition, which first takes the `erase` characters before the caret that it replaces. A read-only field, and one that holds
 // a date or a time, takes nothing.
 (inputType, erase, text) => {
-  const element = fields.focused();
-  const field = fields.fieldOf(element);
+  let element = fields.focused();
+  let field = fields.fieldOf(element);
   if (!field) {
     return null;
   }
 
-  const isText = field.localName === 'input' || field.localName === 'textarea';
+  let isText = field.localName === 'input' || field.localName === 'textarea';
   const selection = getSelection();
   const back = (count) => {
     for (let i = 0; i < count; i++) {
@@ -59,10 +59,14 @@
   };
 
   // A browser commits an edit with a "change" on Enter and when the field loses the focus, which it sends itself.
-  if (isText && !field._tavoCommit) {
-    field._tavoCommit = { since: null, committed: null };
-    field.addEventListener('change', () => field._tavoCommit.since = null, true);
-  }
+  const track = () => {
+    if (isText && !field._tavoCommit) {
+      const tracked = field;
+      tracked._tavoCommit = { since: null, committed: null };
+      tracked.addEventListener('change', () => tracked._tavoCommit.since = null, true);
+    }
+  };
+  track();
 
   // The browser, which did not send Enter's own "change", sends it again when the field loses the focus: only the page's
   // listeners that came before this one hear that.
@@ -79,7 +83,18 @@
     }, true);
   }
 
-  if (press('keydown') && (inputType !== 'insertText' || press('keypress'))) {
+  const pressed = press('keydown');
+
+  // A listener may move the focus on to another field of this document, as boxes for a code's letters do, and the rest of the key
+  // goes there, as a real key's would.
+  const moved = fields.focused();
+  if (pressed && moved !== element && fields.fieldOf(moved)) {
+    [element, field] = [moved, fields.fieldOf(moved)];
+    isText = field.localName === 'input' || field.localName === 'textarea';
+    track();
+  }
+
+  if (pressed && (inputType !== 'insertText' || press('keypress'))) {
     const before = new InputEvent('beforeinput', {
       inputType: inputType === 'insertCompositionText' ? 'insertText' : inputType, data: text || null,
       bubbles: true, cancelable: true, composed: true, targetRanges: ranges(),
