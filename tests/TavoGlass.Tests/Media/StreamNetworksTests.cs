@@ -200,9 +200,9 @@ public sealed class StreamNetworksTests : IDisposable
     [Fact]
     public void A_stream_that_goes_live_takes_nothing_away_from_another_copy_that_names_the_same_files()
     {
-        var shared = _rig.Origin.Serve("/shared/0.ts", "shared");
+        var shared = _rig.Origin.Serve("/shared/0.ts", MediaBytes.Segment("shared"));
         _rig.Origin.Serve("/a/1.ts", new OriginReply([], 404));
-        _rig.Origin.Serve("/b/1.ts", "b");
+        _rig.Origin.Serve("/b/1.ts", MediaBytes.Segment("b"));
         var (a, b) = (_rig.Origin.Serve("/a/list.m3u8", Media(shared, "1.ts")), _rig.Origin.Serve("/b/list.m3u8", Media(shared, "1.ts")));
         Assert.False(_rig.CacheNow(a, "hls"));
         Assert.True(_rig.CacheNow(b, "hls"));
@@ -212,7 +212,7 @@ public sealed class StreamNetworksTests : IDisposable
         Assert.False(File.Exists(_rig.Cache.GetLocalPath(a)));
         _rig.Origin.Dispose();
         _rig.Restart();
-        Assert.Equal(["shared", "b"], PlayAll(_rig.Mapped(b), media: true));
+        Assert.Equal([MediaBytes.Segment("shared"), MediaBytes.Segment("b")], PlayAll(_rig.Mapped(b), media: true));
 
         static string Media(params string[] segments) =>
             Playlist.Join(["#EXTM3U", .. segments.SelectMany(segment => new[] { "#EXTINF:2,", segment }), "#EXT-X-ENDLIST"]);
@@ -295,9 +295,9 @@ public sealed class StreamNetworksTests : IDisposable
         _rig.Origin.Serve("/s/master.m3u8", _ => Reply($"#EXTM3U\n#EXT-X-STREAM-INF:BANDWIDTH=1\nvideo.m3u8?sig={++signature}\n"));
         _rig.Origin.Serve("/s/video.m3u8", _ => Reply(
             $"#EXTM3U\n#EXT-X-MAP:URI=\"init.mp4?sig={signature}\"\n0.ts?sig={signature}\n1.ts?sig={signature}\n#EXT-X-ENDLIST\n"));
-        _rig.Origin.Serve("/s/init.mp4", "init");
-        _rig.Origin.Serve("/s/0.ts", "zero");
-        _rig.Origin.Serve("/s/1.ts", _ => signature < 3 ? new OriginReply([], 503) : Reply("one"));
+        _rig.Origin.Serve("/s/init.mp4", MediaBytes.Segment("init"));
+        _rig.Origin.Serve("/s/0.ts", MediaBytes.Segment("zero"));
+        _rig.Origin.Serve("/s/1.ts", _ => signature < 3 ? new OriginReply([], 503) : Reply(MediaBytes.Segment("one")));
         var master = _rig.Origin.Url + "/s/master.m3u8";
 
         Assert.False(_rig.CacheNow(master, "hls"));
@@ -307,7 +307,7 @@ public sealed class StreamNetworksTests : IDisposable
         Assert.Equal(3, Requested.Count(path => path == "/s/0.ts"));
         Assert.Equal(5, _rig.CachedFiles.Count(path => !path.EndsWith(".json", StringComparison.Ordinal)));
         Assert.Single(Entries(), entry => entry.Contains("video.m3u8"));
-        Assert.Equal(["init", "zero", "one"], PlayAll(_rig.Mapped(master)));
+        Assert.Equal([.. new[] { "init", "zero", "one" }.Select(MediaBytes.Segment)], PlayAll(_rig.Mapped(master)));
     }
 
     [Theory]
@@ -319,12 +319,12 @@ public sealed class StreamNetworksTests : IDisposable
         var folder = master.Split('\n')[^1][..^"list.m3u8".Length];
         var url = _rig.Origin.Serve("/s/master.m3u8", $"#EXTM3U\n{master}\n");
         _rig.Origin.Serve($"/s/{folder}list.m3u8", $"#EXTM3U\n#EXTINF:2,\n{media}\n#EXT-X-ENDLIST\n");
-        _rig.Origin.Serve($"/s/{folder}0.ts", "zero");
-        _rig.Origin.Serve($"/s/{folder}1.ts", "one");
+        _rig.Origin.Serve($"/s/{folder}0.ts", MediaBytes.Segment("zero"));
+        _rig.Origin.Serve($"/s/{folder}1.ts", MediaBytes.Segment("one"));
 
         Assert.True(_rig.CacheNow(url, "hls"));
         Assert.DoesNotContain(neverAsked, Requested);
-        Assert.Equal(["zero", "one"], PlayAll(_rig.Mapped(url)));
+        Assert.Equal([MediaBytes.Segment("zero"), MediaBytes.Segment("one")], PlayAll(_rig.Mapped(url)));
     }
 
     /// <summary>
@@ -340,8 +340,9 @@ public sealed class StreamNetworksTests : IDisposable
         for (var i = 0; i < 10; i++)
         {
             var segment = i;
+            var body = MediaBytes.Segment($"segment {segment}");
             _rig.Origin.Serve($"/g/{i}.ts", _ => segment >= stream.Limit ? new OriginReply([], 503)
-                : Reply($"segment {segment}") with { Hold = segment == stream.Held ? new TaskCompletionSource().Task : Task.CompletedTask });
+                : Reply(body) with { Hold = segment == stream.Held ? new TaskCompletionSource().Task : Task.CompletedTask });
         }
 
         return stream;
@@ -377,7 +378,7 @@ public sealed class StreamNetworksTests : IDisposable
         _ => Reply("#EXTM3U\n" + new string('#', 17 << 20) + "\n#EXTINF:2,\n0.m4s\n#EXT-X-ENDLIST\n"),
     };
 
-    private static string Content(string name) => name == "key" ? KeyBytes : "file " + name;
+    private static string Content(string name) => name == "key" ? KeyBytes : MediaBytes.Segment("file " + name);
 
     private static string Text(string playlist) => playlist switch
     {
