@@ -112,6 +112,55 @@ public class NetworkRuns
     }
 
     [Fact]
+    public void A_notice_in_place_of_a_segment_is_no_part_of_a_copy_and_a_copy_that_an_earlier_version_kept_with_one_heals()
+    {
+        using var media = new TemporaryFolder();
+        var master = PackagedStreams.Make(media.Path)[0];
+        var folder = Path.Combine(media.Path, "sections");
+        var segment = "/sections/" + File.ReadAllLines(Path.Combine(folder, "list.m3u8")).Where(line => line.EndsWith(".m4s")).ElementAt(1);
+        using var program = new RunningProgram();
+        var cache = Path.Combine(program.Data.Root, "media_cache");
+        using var site = new PageServer();
+        using var origin = new PageServer();
+        foreach (var file in Directory.GetFiles(media.Path, "*", SearchOption.AllDirectories))
+        {
+            origin.Serve("/" + Path.GetRelativePath(media.Path, file), http => http.Response.SendFileAsync(file));
+        }
+
+        // A storage service that refuses one file answers with a line of text, typed as any file.
+        origin.Serve(segment, http =>
+        {
+            http.Response.ContentType = "application/octet-stream";
+            return http.Response.WriteAsync("Access denied");
+        });
+        master = origin.Origin + master;
+        var page = MediaRuns.ServePlayer(site);
+        program.Launch("--device", "Vuzix", "--no-sample", "--url", page).UntilReady();
+        Assert.False(Cache(program, master, "hls"));
+        Assert.Contains(program.Log, line => line.Contains("Segment download failed (200, text (application/octet-stream))"));
+        Assert.False(File.Exists(Path.Combine(cache, MediaRuns.StoredNames(origin.Origin + segment).Single())));
+
+        origin.Serve(segment, http => http.Response.SendFileAsync(media.Path + segment));
+        Assert.True(Cache(program, master, "hls"));
+        program.Stop();
+
+        // An earlier version kept such a notice, untyped, as the segment.
+        File.WriteAllText(Path.Combine(cache, MediaRuns.StoredNames(origin.Origin + segment).Single()), "Access denied");
+        program.Launch("--device", "Vuzix", "--no-sample", "--url", page).UntilReady();
+        origin.Instead = http =>
+        {
+            http.Response.ContentType = "text/html; charset=utf-8";
+            return http.Response.WriteAsync(LoginPage);
+        };
+        Assert.False(Cache(program, master, "hls"));
+
+        origin.Instead = null;
+        Assert.True(Cache(program, master, "hls"));
+        origin.Dispose();
+        MediaRuns.PlaysWhole(program, master);
+    }
+
+    [Fact]
     public void A_signed_stream_keeps_its_copy_through_a_cut_retry_and_a_killed_run_and_leaves_no_file_that_it_does_not_name()
     {
         using var media = new TemporaryFolder();

@@ -63,7 +63,7 @@ public sealed class FileNetworksTests : IDisposable
     public void A_login_page_that_an_earlier_version_kept_counts_as_missing_until_a_good_network_replaces_it()
     {
         var clip = _rig.Origin.Serve("/clip.mp4", "film");
-        var segment = _rig.Origin.Serve("/s/0.ts", "zero");
+        var segment = _rig.Origin.Serve("/s/0.ts", MediaBytes.Segment("zero"));
         var list = _rig.Origin.Serve("/s/list.m3u8", List);
         foreach (var url in new[] { clip, segment })
         {
@@ -84,7 +84,7 @@ public sealed class FileNetworksTests : IDisposable
         _rig.Origin.Dispose();
         _rig.Restart();
         Assert.Equal("film", _rig.Fetch(_rig.Mapped(clip)));
-        Assert.Equal(["zero"], Playlist.Lines(_rig.Fetch(_rig.Mapped(list))).Where(Playlist.IsUri).Select(_rig.Fetch));
+        Assert.Equal([MediaBytes.Segment("zero")], Playlist.Lines(_rig.Fetch(_rig.Mapped(list))).Where(Playlist.IsUri).Select(_rig.Fetch));
     }
 
     [Theory]
@@ -137,7 +137,7 @@ public sealed class FileNetworksTests : IDisposable
     {
         _rig.Origin.Serve("/clip.mp4", "film");
         _rig.Origin.Serve("/s/list.m3u8", List);
-        _rig.Origin.Serve("/s/0.ts", "zero");
+        _rig.Origin.Serve("/s/0.ts", MediaBytes.Segment("zero"));
         _rig.Origin.Serve(slow, reply);
         return _rig.Origin.Url + (mediaType == "hls" ? "/s/list.m3u8" : slow);
     }

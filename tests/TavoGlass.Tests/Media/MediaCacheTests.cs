@@ -42,7 +42,7 @@ public sealed class MediaCacheTests : IDisposable
     public void Every_request_is_answered_and_one_download_serves_each_media_type()
     {
         var url = _rig.Origin.Serve("/teammedia/s.m3u8", new OriginReply("#EXTM3U\ns.ts\n#EXT-X-ENDLIST\n"u8.ToArray()) { Hold = _release.Task });
-        _rig.Origin.Serve("/teammedia/s.ts", "segment");
+        _rig.Origin.Serve("/teammedia/s.ts", MediaBytes.Segment("segment"));
         (string, string)[] asked = [(url, "media"), (url, "media"), (url, "hls"), (url + "?b", "media"), (url, "hls"), (url, "media")];
         foreach (var (address, type) in asked)
         {
@@ -68,7 +68,7 @@ public sealed class MediaCacheTests : IDisposable
     {
         var file = _rig.Origin.Serve($"/teammedia/a.mp4{tail}", "film");
         var list = _rig.Origin.Serve("/teammedia/s.m3u8", $"#EXTM3U\ns.ts{tail}\n#EXT-X-ENDLIST\n");
-        _rig.Origin.Serve($"/teammedia/s.ts{tail}", "segment");
+        _rig.Origin.Serve($"/teammedia/s.ts{tail}", MediaBytes.Segment("segment"));
         Assert.True(_rig.CacheNow(file));
         Assert.True(_rig.CacheNow(list, "hls"));
 
@@ -80,7 +80,7 @@ public sealed class MediaCacheTests : IDisposable
         void AssertServed()
         {
             Assert.Equal("film", _rig.Fetch(_rig.Mapped(file)));
-            Assert.Equal(["segment"], Play(_rig.Mapped(list)));
+            Assert.Equal([MediaBytes.Segment("segment")], Play(_rig.Mapped(list)));
         }
     }
 
@@ -97,9 +97,9 @@ public sealed class MediaCacheTests : IDisposable
 
         string[] lines =
         [
-            $"{_rig.Server.BaseUrl}/media/{Path.GetFileName(Write("teammedia/s.ts#1", ".ts#1", "one"))}",
-            $"http://127.0.0.1:1/media/{Path.GetFileName(Write("teammedia/s.ts?2", ".ts?2", "two"))}",
-            $"http://localhost:1/media/{Path.GetFileName(Write("x", ".ts%3", "three"))}",
+            $"{_rig.Server.BaseUrl}/media/{Path.GetFileName(Write("teammedia/s.ts#1", ".ts#1", MediaBytes.Segment("one")))}",
+            $"http://127.0.0.1:1/media/{Path.GetFileName(Write("teammedia/s.ts?2", ".ts?2", MediaBytes.Segment("two")))}",
+            $"http://localhost:1/media/{Path.GetFileName(Write("x", ".ts%3", MediaBytes.Segment("three")))}",
         ];
         var playlist = Write("teammedia/s.m3u8", ".m3u8", Playlist.Join(["#EXTM3U", .. lines]));
         object[] entries = [new { remoteUrl = list, key = "teammedia/s.m3u8", localPath = playlist, hls = true }];
@@ -107,7 +107,7 @@ public sealed class MediaCacheTests : IDisposable
         _rig.Glasses.Page.Post(new { action = "webReady" });
         _rig.Glasses.Advance(0.1);
 
-        Assert.Equal(["one", "two", "three"], Play(_rig.Mapped(list)));
+        Assert.Equal([.. new[] { "one", "two", "three" }.Select(MediaBytes.Segment)], Play(_rig.Mapped(list)));
     }
 
     private string[] Play(string? playlistUrl) =>

@@ -14,8 +14,8 @@ public sealed class StreamCachingTests : IDisposable
         _master = _rig.Origin.Serve(
             "/teammedia/v/all.cdn.m3u8", $"\uFEFF#EXTM3U\n#EXT-X-STREAM-INF:RESOLUTION=3840x2160\nhuge.m3u8\n{ChosenTag}\nhd/list.m3u8\n");
         _rig.Origin.Serve("/teammedia/v/hd/list.m3u8", "#EXTM3U\n#EXTINF:2,\n0.ts\n#EXTINF:2,\n1.ts\n0.ts\n#EXT-X-ENDLIST\n");
-        _rig.Origin.Serve("/teammedia/v/hd/0.ts", "zero");
-        _rig.Origin.Serve("/teammedia/v/hd/1.ts", "one");
+        _rig.Origin.Serve("/teammedia/v/hd/0.ts", MediaBytes.Segment("zero"));
+        _rig.Origin.Serve("/teammedia/v/hd/1.ts", MediaBytes.Segment("one"));
     }
 
     private IEnumerable<string> Requested => _rig.Origin.Requests.Select(request => Path.GetFileName(request.Path));
@@ -32,7 +32,7 @@ public sealed class StreamCachingTests : IDisposable
 
         var master = _rig.Fetch(_rig.Mapped("teammedia/v/all.m3u8"));
         Assert.Equal($"#EXTM3U\n#EXT-X-VERSION:3\n{ChosenTag}\n{_rig.Mapped("teammedia/v/hd/list.m3u8")}\n", master);
-        Assert.Equal(["zero", "one", "zero"], Play(Playlist.Lines(master)[^1]));
+        Assert.Equal(Bodies("zero", "one", "zero"), Play(Playlist.Lines(master)[^1]));
         Assert.True(_rig.CacheNow(_master, "hls"));
     }
 
@@ -44,7 +44,7 @@ public sealed class StreamCachingTests : IDisposable
         _rig.Restart();
 
         // The plain request is answered from the partial copy, and must not pass that answer on to those who wait for all of it.
-        _rig.Origin.Serve("/teammedia/v/hd/1.ts", "one");
+        _rig.Origin.Serve("/teammedia/v/hd/1.ts", MediaBytes.Segment("one"));
         _rig.Ask(_master + "?1", "hls");
         _rig.Ask(_master + "?2", "hls");
         _rig.Ask(_master + "?plain");
@@ -52,7 +52,7 @@ public sealed class StreamCachingTests : IDisposable
 
         Assert.All(_rig.UntilAnswers(3), answer => Assert.True(answer.Success));
         Assert.Equal(["all.cdn.m3u8", "list.m3u8", "1.ts"], Requested.Skip(4));
-        Assert.Equal(["zero", "one", "zero"], Play(_rig.Mapped("teammedia/v/hd/list.m3u8")));
+        Assert.Equal(Bodies("zero", "one", "zero"), Play(_rig.Mapped("teammedia/v/hd/list.m3u8")));
     }
 
     [Theory]
@@ -73,10 +73,10 @@ public sealed class StreamCachingTests : IDisposable
     {
         using var other = new TestOrigin("127.0.0.2");
         _rig.Glasses.Browser.Cookies = url => [new("host", new Uri(url).Host)];
-        var list = _rig.Origin.Serve("/list.m3u8", $"#EXTM3U\n{other.Serve("/far.ts", "far")}\n/teammedia/v/hd/0.ts\n#EXT-X-ENDLIST\n");
+        var list = _rig.Origin.Serve("/list.m3u8", $"#EXTM3U\n{other.Serve("/far.ts", MediaBytes.Segment("far"))}\n/teammedia/v/hd/0.ts\n#EXT-X-ENDLIST\n");
 
         Assert.True(_rig.CacheNow(list, "hls"));
-        Assert.Equal(["far", "zero"], Play(_rig.Mapped(list)));
+        Assert.Equal(Bodies("far", "zero"), Play(_rig.Mapped(list)));
         Assert.Equal(["host=127.0.0.1", "host=127.0.0.1"], _rig.Origin.Requests.Select(request => request.Cookie));
         Assert.Equal("host=127.0.0.2", Assert.Single(other.Requests).Cookie);
     }
@@ -129,4 +129,6 @@ public sealed class StreamCachingTests : IDisposable
     private string[] Segments(string? playlistUrl) => [.. Playlist.Lines(_rig.Fetch(playlistUrl)).Where(Playlist.IsUri)];
 
     private string[] Play(string? playlistUrl) => Array.ConvertAll(Segments(playlistUrl), _rig.Fetch);
+
+    private static string[] Bodies(params string[] names) => Array.ConvertAll(names, MediaBytes.Segment);
 }

@@ -28,15 +28,15 @@ public sealed class StreamCopiesTests : IDisposable
             #EXT-X-ENDLIST
             """);
         _rig.Origin.Serve("/hls/42/key", KeyBytes);
-        _rig.Origin.Serve("/hls/42/0.ts", "segment 0");
-        _rig.Origin.Serve("/hls/42/1.ts", "segment 1");
+        _rig.Origin.Serve("/hls/42/0.ts", MediaBytes.Segment("segment 0"));
+        _rig.Origin.Serve("/hls/42/1.ts", MediaBytes.Segment("segment 1"));
         Assert.True(_rig.CacheNow(master, "hls"));
         _rig.Origin.Dispose();
 
         // The files on the device are those that an earlier version left, which knew these playlists by their extension alone.
         _rig.Restart();
         var variant = Playlist.Lines(_rig.Fetch(Playlist.Lines(_rig.Fetch(_rig.Mapped(master)))[^1]));
-        Assert.Equal([KeyBytes, "segment 0", "segment 1"], Play(variant));
+        Assert.Equal([KeyBytes, MediaBytes.Segment("segment 0"), MediaBytes.Segment("segment 1")], Play(variant));
         Assert.True(_rig.CacheNow(master, "hls"));
 
         File.Delete(_rig.Cache.GetLocalPath(_rig.Origin.Url + "/hls/42/1.ts"));
@@ -70,7 +70,7 @@ public sealed class StreamCopiesTests : IDisposable
         Assert.Equal(asked, Requested.Length);
         Assert.All(Requested, path => Assert.Equal("/s/master.m3u8", path));
         var copy = Playlist.Lines(_rig.Fetch(_rig.Mapped(master)));
-        Assert.Equal(["video 0"], Play(Playlist.Lines(_rig.Fetch(copy[^1]))));
+        Assert.Equal([MediaBytes.Segment("video 0")], Play(Playlist.Lines(_rig.Fetch(copy[^1]))));
     }
 
     [Fact]
@@ -81,14 +81,14 @@ public sealed class StreamCopiesTests : IDisposable
         var master = _rig.Origin.Serve("/s/master.m3u8", $"#EXTM3U\n{sound}\n{tag}\nvideo.m3u8\n");
         _rig.Origin.Serve("/s/video.m3u8", "#EXTM3U\n#EXTINF:2,\n0.ts\n#EXT-X-ENDLIST\n");
         _rig.Origin.Serve("/s/a.m3u8", "#EXTM3U\n#EXTINF:2,\na0.aac\n#EXT-X-ENDLIST\n");
-        _rig.Origin.Serve("/s/a0.aac", "sound 0");
+        _rig.Origin.Serve("/s/a0.aac", MediaBytes.Segment("sound 0"));
         WriteEarlierCopy(master, tag);
 
         Assert.True(_rig.CacheNow(master, "hls"));
         Assert.DoesNotContain("/s/0.ts", Requested);
         var copy = Playlist.Lines(_rig.Fetch(_rig.Mapped(master)));
         var local = copy.Single(line => line.StartsWith("#EXT-X-MEDIA:", StringComparison.Ordinal));
-        Assert.Equal(["sound 0"], Play(Playlist.Lines(_rig.Fetch(TagAttributes.Value(local, "URI")))));
+        Assert.Equal([MediaBytes.Segment("sound 0")], Play(Playlist.Lines(_rig.Fetch(TagAttributes.Value(local, "URI")))));
     }
 
     [Theory]
@@ -108,8 +108,8 @@ public sealed class StreamCopiesTests : IDisposable
             """);
         _rig.Origin.Serve("/d/video.m3u8", $"#EXTM3U\n{videoKey}\n#EXTINF:2,\n0.ts\n#EXT-X-ENDLIST\n");
         _rig.Origin.Serve("/d/a.m3u8", $"#EXTM3U\n{soundKey}\n#EXTINF:2,\na0.aac\n#EXT-X-ENDLIST\n");
-        _rig.Origin.Serve("/d/0.ts", "video 0");
-        _rig.Origin.Serve("/d/a0.aac", "sound 0");
+        _rig.Origin.Serve("/d/0.ts", MediaBytes.Segment("video 0"));
+        _rig.Origin.Serve("/d/a0.aac", MediaBytes.Segment("sound 0"));
 
         _rig.Ask(master, "hls");
         _rig.Ask(master, "hls");
@@ -132,7 +132,7 @@ public sealed class StreamCopiesTests : IDisposable
     {
         var variant = _rig.Origin.Url + "/s/video.m3u8";
         var segment = _rig.Origin.Url + "/s/0.ts";
-        File.WriteAllText(_rig.Cache.GetLocalPath(segment), "video 0");
+        File.WriteAllText(_rig.Cache.GetLocalPath(segment), MediaBytes.Segment("video 0"));
         File.WriteAllText(_rig.Cache.GetLocalPath(variant), $"#EXTM3U\n#EXTINF:2,\n{ServeUrl(segment)}\n#EXT-X-ENDLIST\n");
         File.WriteAllText(_rig.Cache.GetLocalPath(master), $"#EXTM3U\n#EXT-X-VERSION:3\n{tag}\n{ServeUrl(variant)}\n");
         _rig.WriteIndex((variant, false), (master, true));

@@ -52,12 +52,12 @@ public sealed class StreamFilesTests : IDisposable
             master);
 
         var video = Playlist.Lines(_rig.Fetch(Local("video/list.m3u8")));
-        Assert.Equal(["KEY-0123456789ab", "video/init.mp4", "video/0.m4s", "video/1.m4s"], Play(video));
+        Assert.Equal(["KEY-0123456789ab", .. Bodies("video/init.mp4", "video/0.m4s", "video/1.m4s")], Play(video));
         Assert.Contains("#EXT-X-KEY:METHOD=NONE", video);
         Assert.StartsWith("#EXT-X-KEY:METHOD=AES-128,URI=\"http://127.0.0.1:", video[2]);
         Assert.EndsWith("\",IV=0x0123456789abcdef0123456789abcdef", video[2]);
-        Assert.Equal(["audio/init.mp4", "audio/ja.m4s"], Play(Playlist.Lines(_rig.Fetch(Local("audio/ja.m3u8")))));
-        Assert.Equal(["subs/en.vtt"], Play(Playlist.Lines(_rig.Fetch(Local("subs/en.m3u8")))));
+        Assert.Equal(Bodies("audio/init.mp4", "audio/ja.m4s"), Play(Playlist.Lines(_rig.Fetch(Local("audio/ja.m3u8")))));
+        Assert.Equal(Bodies("subs/en.vtt"), Play(Playlist.Lines(_rig.Fetch(Local("subs/en.m3u8")))));
 
         // A page that knows where the key came from still cannot find it, nor find its file among the others.
         var named = $"{_rig.Server.BaseUrl}/media/{MediaCacheManager.HashKey(_key)}.key";
@@ -92,7 +92,7 @@ public sealed class StreamFilesTests : IDisposable
     [Fact]
     public void One_file_that_holds_every_segment_as_a_range_is_fetched_once()
     {
-        _rig.Origin.Serve("/one/all.mp4", "init-seg0-seg1");
+        _rig.Origin.Serve("/one/all.mp4", MediaBytes.Segment("init-seg0-seg1"));
         var list = _rig.Origin.Serve("/one/list.m3u8", """
             #EXTM3U
             #EXT-X-MAP:URI="all.mp4",BYTERANGE="5@0"
@@ -116,7 +116,7 @@ public sealed class StreamFilesTests : IDisposable
         // That version kept the master's variant line alone, and left the tags naming their origin.
         var variant = _rig.Origin.Url + "/teammedia/s/video/list.m3u8";
         var segments = new[] { "0.m4s", "1.m4s" }.Select(name => _rig.Origin.Url + "/teammedia/s/video/" + name).ToArray();
-        Array.ForEach(segments, url => File.WriteAllText(_rig.Cache.GetLocalPath(url), "video/" + url.Split('/')[^1]));
+        Array.ForEach(segments, url => File.WriteAllText(_rig.Cache.GetLocalPath(url), Body("video/" + url.Split('/')[^1])));
         Write(variant, $"""
             #EXTM3U
             #EXT-X-KEY:METHOD=AES-128,URI="{_key}",IV=0x0123456789abcdef0123456789abcdef
@@ -133,7 +133,7 @@ public sealed class StreamFilesTests : IDisposable
         _rig.Restart();
 
         var master = Playlist.Lines(_rig.Fetch(_rig.Mapped(_master)));
-        Assert.Equal(["video/0.m4s", "video/1.m4s"], Play(Playlist.Lines(_rig.Fetch(master[^1]))).Skip(2));
+        Assert.Equal(Bodies("video/0.m4s", "video/1.m4s"), Play(Playlist.Lines(_rig.Fetch(master[^1]))).Skip(2));
 
         Assert.True(_rig.CacheNow(_master, "hls"));
         Assert.DoesNotContain(Requested, path => path.EndsWith(".m4s", StringComparison.Ordinal) && path.Contains("video"));
@@ -179,7 +179,12 @@ public sealed class StreamFilesTests : IDisposable
     }
 
     private void Serve(params string[] names) =>
-        Array.ForEach(names, name => _rig.Origin.Serve("/teammedia/s/" + name, name));
+        Array.ForEach(names, name => _rig.Origin.Serve("/teammedia/s/" + name, Body(name)));
+
+    /// <summary>Subtitles are the one kind of segment that is text.</summary>
+    private static string Body(string name) => name.EndsWith(".vtt", StringComparison.Ordinal) ? $"WEBVTT\n\nNOTE {name}\n" : MediaBytes.Segment(name);
+
+    private static string[] Bodies(params string[] names) => [.. names.Select(Body)];
 
     private string? Local(string name) => _rig.Mapped("teammedia/s/" + name);
 

@@ -39,8 +39,14 @@ public sealed class StreamNetworksTests : IDisposable
         /// <summary>A storage service's error, as "application/xml".</summary>
         XmlError,
 
-        /// <summary>Text that is no playlist and no page.</summary>
+        /// <summary>Text that is no playlist and no page, as "text/plain".</summary>
         PlainText,
+
+        /// <summary>The same without a content type.</summary>
+        UntypedText,
+
+        /// <summary>The same as "application/octet-stream", as a server that types every file so answers.</summary>
+        OctetText,
 
         /// <summary>15 bytes where a key's 16 belong.</summary>
         ShortKey,
@@ -99,6 +105,8 @@ public sealed class StreamNetworksTests : IDisposable
     [InlineData("init.mp4", "init.mp4", Answer.Json)]
     [InlineData("a0.aac", "a0.aac", Answer.UntypedJson)]
     [InlineData("1.m4s", "1.m4s", Answer.PlainText)]
+    [InlineData("0.m4s", "0.m4s", Answer.UntypedText)]
+    [InlineData("init.mp4", "init.mp4", Answer.OctetText)]
     [InlineData("master.m3u8", "1.m4s", Answer.BarePlaylist)]
     [InlineData("video.m3u8", "1.m4s", Answer.BarePlaylist)]
     [InlineData("audio.m3u8", "1.m4s", Answer.CutShort)]
@@ -136,6 +144,49 @@ public sealed class StreamNetworksTests : IDisposable
         _rig.Origin.Dispose();
         _rig.Restart();
         Assert.Equal([.. Files.Select(file => file == name ? content : Content(file))], PlayAll(_rig.Mapped(_master)));
+    }
+
+    /// <summary>The first bytes of each format that a stream carries, as an encoder writes them.</summary>
+    [Theory]
+    [InlineData("1.m4s", "474011100042F0250001C10000FF01FF0001FC80", "text/plain")]
+    [InlineData("init.mp4", "0000001C6674797069736F350000020069736F35", "application/octet-stream")]
+    [InlineData("0.m4s", "00000018737479706D736468000000006D736468", null)]
+    [InlineData("a0.aac", "FFF14C401E9FFCDE02004C61766335392E33372E", "text/plain")]
+    [InlineData("a0.aac", "49443304000000000023545353450000000F0000", null)]
+    [InlineData("a0.aac", "FFFB54C400000938452655A480016094A5CB3AD0", "application/octet-stream")]
+    [InlineData("a0.aac", "0B77FBD60C402F842BC18C767EFDF3F7CFA1BE7C", "text/plain")]
+    public void A_segment_of_any_format_is_kept_whatever_type_it_came_with(string name, string opening, string? type)
+    {
+        var body = Convert.FromHexString(opening);
+        var url = _rig.Origin.Serve("/n/" + name, new OriginReply(body) { ContentType = type });
+        Assert.True(_rig.CacheNow(_master, "hls"));
+
+        // A stored segment is judged by its bytes alone.
+        _rig.Origin.Dispose();
+        _rig.Restart();
+        Assert.True(_rig.CacheNow(_master, "hls"));
+        Assert.Equal(body, File.ReadAllBytes(_rig.Cache.GetLocalPath(url)));
+    }
+
+    [Theory]
+    [InlineData("1.m4s", "Access denied")]
+    [InlineData("a0.aac", "<?xml version=\"1.0\"?>\n<Error><Code>AccessDenied</Code></Error>")]
+    public void A_segment_that_an_earlier_version_kept_as_text_counts_as_missing_and_is_fetched_again(string name, string kept)
+    {
+        Assert.True(_rig.CacheNow(_master, "hls"));
+        File.WriteAllText(_rig.Cache.GetLocalPath(_rig.Origin.Url + "/n/" + name), kept);
+        _rig.Restart();
+
+        _rig.Origin.Instead = _ => Reply(Answer.LoginPage);
+        Assert.False(_rig.CacheNow(_master, "hls"));
+
+        _rig.Origin.Instead = null;
+        var asked = Requested.Length;
+        Assert.True(_rig.CacheNow(_master, "hls"));
+        Assert.Equal(["/n/" + name], Requested[asked..].Where(path => Files.Any(file => path == "/n/" + file)));
+        _rig.Origin.Dispose();
+        _rig.Restart();
+        Assert.Equal([.. Files.Select(Content)], PlayAll(_rig.Mapped(_master)));
     }
 
     [Fact]
@@ -200,9 +251,9 @@ public sealed class StreamNetworksTests : IDisposable
     [Fact]
     public void A_stream_that_goes_live_takes_nothing_away_from_another_copy_that_names_the_same_files()
     {
-        var shared = _rig.Origin.Serve("/shared/0.ts", "shared");
+        var shared = _rig.Origin.Serve("/shared/0.ts", MediaBytes.Segment("shared"));
         _rig.Origin.Serve("/a/1.ts", new OriginReply([], 404));
-        _rig.Origin.Serve("/b/1.ts", "b");
+        _rig.Origin.Serve("/b/1.ts", MediaBytes.Segment("b"));
         var (a, b) = (_rig.Origin.Serve("/a/list.m3u8", Media(shared, "1.ts")), _rig.Origin.Serve("/b/list.m3u8", Media(shared, "1.ts")));
         Assert.False(_rig.CacheNow(a, "hls"));
         Assert.True(_rig.CacheNow(b, "hls"));
@@ -212,7 +263,7 @@ public sealed class StreamNetworksTests : IDisposable
         Assert.False(File.Exists(_rig.Cache.GetLocalPath(a)));
         _rig.Origin.Dispose();
         _rig.Restart();
-        Assert.Equal(["shared", "b"], PlayAll(_rig.Mapped(b), media: true));
+        Assert.Equal([MediaBytes.Segment("shared"), MediaBytes.Segment("b")], PlayAll(_rig.Mapped(b), media: true));
 
         static string Media(params string[] segments) =>
             Playlist.Join(["#EXTM3U", .. segments.SelectMany(segment => new[] { "#EXTINF:2,", segment }), "#EXT-X-ENDLIST"]);
@@ -295,9 +346,9 @@ public sealed class StreamNetworksTests : IDisposable
         _rig.Origin.Serve("/s/master.m3u8", _ => Reply($"#EXTM3U\n#EXT-X-STREAM-INF:BANDWIDTH=1\nvideo.m3u8?sig={++signature}\n"));
         _rig.Origin.Serve("/s/video.m3u8", _ => Reply(
             $"#EXTM3U\n#EXT-X-MAP:URI=\"init.mp4?sig={signature}\"\n0.ts?sig={signature}\n1.ts?sig={signature}\n#EXT-X-ENDLIST\n"));
-        _rig.Origin.Serve("/s/init.mp4", "init");
-        _rig.Origin.Serve("/s/0.ts", "zero");
-        _rig.Origin.Serve("/s/1.ts", _ => signature < 3 ? new OriginReply([], 503) : Reply("one"));
+        _rig.Origin.Serve("/s/init.mp4", MediaBytes.Segment("init"));
+        _rig.Origin.Serve("/s/0.ts", MediaBytes.Segment("zero"));
+        _rig.Origin.Serve("/s/1.ts", _ => signature < 3 ? new OriginReply([], 503) : Reply(MediaBytes.Segment("one")));
         var master = _rig.Origin.Url + "/s/master.m3u8";
 
         Assert.False(_rig.CacheNow(master, "hls"));
@@ -307,7 +358,7 @@ public sealed class StreamNetworksTests : IDisposable
         Assert.Equal(3, Requested.Count(path => path == "/s/0.ts"));
         Assert.Equal(5, _rig.CachedFiles.Count(path => !path.EndsWith(".json", StringComparison.Ordinal)));
         Assert.Single(Entries(), entry => entry.Contains("video.m3u8"));
-        Assert.Equal(["init", "zero", "one"], PlayAll(_rig.Mapped(master)));
+        Assert.Equal([.. new[] { "init", "zero", "one" }.Select(MediaBytes.Segment)], PlayAll(_rig.Mapped(master)));
     }
 
     [Theory]
@@ -319,12 +370,12 @@ public sealed class StreamNetworksTests : IDisposable
         var folder = master.Split('\n')[^1][..^"list.m3u8".Length];
         var url = _rig.Origin.Serve("/s/master.m3u8", $"#EXTM3U\n{master}\n");
         _rig.Origin.Serve($"/s/{folder}list.m3u8", $"#EXTM3U\n#EXTINF:2,\n{media}\n#EXT-X-ENDLIST\n");
-        _rig.Origin.Serve($"/s/{folder}0.ts", "zero");
-        _rig.Origin.Serve($"/s/{folder}1.ts", "one");
+        _rig.Origin.Serve($"/s/{folder}0.ts", MediaBytes.Segment("zero"));
+        _rig.Origin.Serve($"/s/{folder}1.ts", MediaBytes.Segment("one"));
 
         Assert.True(_rig.CacheNow(url, "hls"));
         Assert.DoesNotContain(neverAsked, Requested);
-        Assert.Equal(["zero", "one"], PlayAll(_rig.Mapped(url)));
+        Assert.Equal([MediaBytes.Segment("zero"), MediaBytes.Segment("one")], PlayAll(_rig.Mapped(url)));
     }
 
     /// <summary>
@@ -340,8 +391,9 @@ public sealed class StreamNetworksTests : IDisposable
         for (var i = 0; i < 10; i++)
         {
             var segment = i;
+            var body = MediaBytes.Segment($"segment {segment}");
             _rig.Origin.Serve($"/g/{i}.ts", _ => segment >= stream.Limit ? new OriginReply([], 503)
-                : Reply($"segment {segment}") with { Hold = segment == stream.Held ? new TaskCompletionSource().Task : Task.CompletedTask });
+                : Reply(body) with { Hold = segment == stream.Held ? new TaskCompletionSource().Task : Task.CompletedTask });
         }
 
         return stream;
@@ -367,6 +419,8 @@ public sealed class StreamNetworksTests : IDisposable
         Answer.MetaRefresh => Reply("<meta http-equiv=\"refresh\" content=\"0; url=http://portal.example/login\">"),
         Answer.XmlError => Reply("<?xml version=\"1.0\"?>\n<Error><Code>AccessDenied</Code></Error>") with { ContentType = "application/xml" },
         Answer.PlainText => Reply("Welcome. Sign in to go on.") with { ContentType = "text/plain" },
+        Answer.UntypedText => Reply("Access denied\n"),
+        Answer.OctetText => Reply("Access denied") with { ContentType = "application/octet-stream" },
         Answer.ShortKey => Reply(KeyBytes[..^1]),
         Answer.EmptyBody => Reply(""),
         Answer.Json => Reply("""{"error":"expired"}""") with { ContentType = "application/json" },
@@ -377,7 +431,7 @@ public sealed class StreamNetworksTests : IDisposable
         _ => Reply("#EXTM3U\n" + new string('#', 17 << 20) + "\n#EXTINF:2,\n0.m4s\n#EXT-X-ENDLIST\n"),
     };
 
-    private static string Content(string name) => name == "key" ? KeyBytes : "file " + name;
+    private static string Content(string name) => name == "key" ? KeyBytes : MediaBytes.Segment("file " + name);
 
     private static string Text(string playlist) => playlist switch
     {

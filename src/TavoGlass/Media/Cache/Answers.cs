@@ -25,9 +25,6 @@ internal static class Answers
         "p", "a", "b", "br", "h1", "font", "table", "center",
     ];
 
-    // A storage service's errors are often XML.
-    private static readonly string[] TextApplications = ["application/json", "application/xml"];
-
     private static readonly string[] PageExtensions = [".html", ".htm", ".xhtml"];
 
     // Verdicts on stored files, by path, each for the length and time of writing that it was made for.
@@ -48,18 +45,20 @@ internal static class Answers
             return "an HTML page";
         }
 
-        // Subtitles are the one kind of segment that is text.
+        // Subtitles are the one kind of segment that is text. Every other format opens with bytes that no text holds, so text is
+        // an error or a notice in the segment's place, whatever type the answer gave it, and a stored one is judged the same way.
         if (!IsText(start, length) || start.StartsWith("WEBVTT", StringComparison.Ordinal))
         {
             return null;
         }
 
-        if (IsTextType(contentType))
+        var trimmed = start.TrimStart();
+        if (trimmed.StartsWith('{') || trimmed.StartsWith('['))
         {
-            return $"text ({contentType})";
+            return "JSON";
         }
 
-        return start.TrimStart().StartsWith('{') || start.TrimStart().StartsWith('[') ? "JSON" : null;
+        return contentType is null ? "plain text" : $"text ({contentType})";
     }
 
     /// <summary>A key is any 16 bytes, so nothing but its length tells it from an answer that is none.</summary>
@@ -162,13 +161,6 @@ internal static class Answers
 
         return false;
     }
-
-    private static bool IsTextType(string? contentType) =>
-        contentType is not null
-        && (contentType.StartsWith("text/", StringComparison.OrdinalIgnoreCase)
-            || TextApplications.Any(type => contentType.Equals(type, StringComparison.OrdinalIgnoreCase))
-            || contentType.EndsWith("+json", StringComparison.OrdinalIgnoreCase)
-            || contentType.EndsWith("+xml", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The text starts with this name of an element, whole, in any letter case.</summary>
     private static bool IsName(ReadOnlySpan<char> text, string name) =>
