@@ -93,7 +93,14 @@ public sealed class ChromiumWebView : IWebView
         if (size != Size && size is { Width: > 0, Height: > 0 })
         {
             _screencast.Size = size;
-            _queue.Enqueue(Lane.Other, () => _page.ResizeAsync(size));
+            _queue.Enqueue(Lane.Other, async () =>
+            {
+                await _page.ResizeAsync(size).ConfigureAwait(false);
+
+                // The browser may draw a still page at its new size without sending that frame, which would leave the old one
+                // standing: starting the cast again sends the page as it is now.
+                await _screencast.RestartAsync().ConfigureAwait(false);
+            });
         }
     }
 

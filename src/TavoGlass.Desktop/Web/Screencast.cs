@@ -48,6 +48,12 @@ internal sealed class Screencast : IDisposable
     public Task StartAsync() =>
         _session.SendAsync("Page.startScreencast", new { format = "jpeg", quality = JpegQuality, sendLastFrame = true });
 
+    public async Task RestartAsync()
+    {
+        await _session.SendAsync("Page.stopScreencast").ConfigureAwait(false);
+        await StartAsync().ConfigureAwait(false);
+    }
+
     public void Dispose()
     {
         _isDisposed = true;
