@@ -1,4 +1,5 @@
 using TavoGlass.Desktop.Tests.EndToEnd.Harness;
+using TavoGlass.Desktop.Tests.UI;
 using TavoGlass.Desktop.Tests.Web;
 
 namespace TavoGlass.Desktop.Tests.EndToEnd;
@@ -10,7 +11,7 @@ namespace TavoGlass.Desktop.Tests.EndToEnd;
 /// </summary>
 public sealed class TypingRuns : IDisposable
 {
-    private const string Typing = """
+    private static readonly string Typing = """
         <style>
           body { font: 22px sans-serif; margin: 8px } input, button, [contenteditable] { font: inherit; margin: 2px }
           [contenteditable] { border: 1px solid; min-width: 300px; display: inline-block; vertical-align: top } p { margin: 0 }
@@ -45,53 +46,9 @@ public sealed class TypingRuns : IDisposable
           part.oninput = () => list.hidden = false;
           part.onblur = () => list.hidden = true;
           option.onclick = () => { part.value = option.textContent; list.hidden = true; };
-
-          // Splits its paragraph itself on Enter.
-          keydown.addEventListener('keydown', (event) => {
-            if (event.key !== 'Enter') return;
-            event.preventDefault();
-            const range = getSelection().getRangeAt(0);
-            const paragraph = range.startContainer.parentElement.closest('p');
-            const tail = document.createRange();
-            tail.setStart(range.startContainer, range.startOffset);
-            tail.setEndAfter(paragraph.lastChild);
-            const next = document.createElement('p');
-            next.append(tail.extractContents());
-            paragraph.after(next);
-            getSelection().collapse(next, 0);
-          });
-
-          // Cancels every edit, and renders its paragraphs from its own model.
-          const lines = ['Hello world'];
-          const offsetIn = (paragraph, node, offset) => {
-            const before = document.createRange();
-            before.setStart(paragraph, 0);
-            before.setEnd(node, offset);
-            return before.toString().length;
-          };
-          model.addEventListener('beforeinput', (event) => {
-            event.preventDefault();
-            const [range] = event.getTargetRanges();
-            if (!range) return;
-            const paragraph = (range.startContainer.nodeType === Node.TEXT_NODE ? range.startContainer.parentElement : range.startContainer).closest('p');
-            const line = [...model.children].indexOf(paragraph);
-            const [start, end] = [offsetIn(paragraph, range.startContainer, range.startOffset), offsetIn(paragraph, range.endContainer, range.endOffset)];
-            const text = lines[line];
-            let [at, offset] = [line, start];
-            if (event.inputType === 'insertText') {
-              lines[line] = text.slice(0, start) + event.data + text.slice(end);
-              offset += event.data.length;
-            } else if (event.inputType === 'insertParagraph') {
-              lines.splice(line, 1, text.slice(0, start), text.slice(end));
-              [at, offset] = [line + 1, 0];
-            }
-            model.replaceChildren(...lines.map((value) => Object.assign(document.createElement('p'), { textContent: value })));
-            const node = model.children[at].firstChild ?? model.children[at];
-            getSelection().collapse(node, Math.min(offset, node.length ?? 0));
-          });
-          tavoHost.postMessage(JSON.stringify({ action: 'webReady' }));
         </script>
-        """;
+        """ + TestEditors.ActingOnKeydown("keydown") + TestEditors.RenderingItsModel("model")
+        + "<script>tavoHost.postMessage(JSON.stringify({ action: 'webReady' }));</script>";
 
     // Two paragraphs, the first ending in what was typed and the second starting with the letter after Enter.
     private const string Split =

@@ -24,63 +24,11 @@ public sealed class TypingRoadTests
         </script>
         """;
 
-    // Splits its paragraph itself on Enter and leaves letters to the browser, as editors that act on keydown do.
-    private const string KeydownEditor = """
-        <div id=box contenteditable><p>Hello <b id=w>world</b></p></div>
-        <script>
-          box.addEventListener('keydown', (event) => {
-            if (event.key !== 'Enter') return;
-            event.preventDefault();
-            const range = getSelection().getRangeAt(0);
-            const paragraph = range.startContainer.parentElement.closest('p');
-            const tail = document.createRange();
-            tail.setStart(range.startContainer, range.startOffset);
-            tail.setEndAfter(paragraph.lastChild);
-            const next = document.createElement('p');
-            next.append(tail.extractContents());
-            paragraph.after(next);
-            getSelection().collapse(next, 0);
-          });
-        </script>
-        """;
+    private static readonly string KeydownEditor =
+        "<div id=box contenteditable><p>Hello <b id=w>world</b></p></div>" + TestEditors.ActingOnKeydown("box");
 
-    // Cancels every edit and renders its paragraphs from its own model, finding the place in the target range.
-    private const string ModelEditor = """
-        <div id=box contenteditable><p>Hello <span id=w>world</span></p></div>
-        <script>
-          const model = ['Hello world'];
-          const offsetIn = (paragraph, node, offset) => {
-            const before = document.createRange();
-            before.setStart(paragraph, 0);
-            before.setEnd(node, offset);
-            return before.toString().length;
-          };
-          const render = (line, offset) => {
-            box.replaceChildren(...model.map((text) => Object.assign(document.createElement('p'), { textContent: text })));
-            const node = box.children[line].firstChild ?? box.children[line];
-            getSelection().collapse(node, Math.min(offset, node.length ?? 0));
-          };
-          box.addEventListener('beforeinput', (event) => {
-            event.preventDefault();
-            const [range] = event.getTargetRanges();
-            if (!range) return;
-            const paragraph = (range.startContainer.nodeType === Node.TEXT_NODE ? range.startContainer.parentElement : range.startContainer).closest('p');
-            const line = [...box.children].indexOf(paragraph);
-            const [start, end] = [offsetIn(paragraph, range.startContainer, range.startOffset), offsetIn(paragraph, range.endContainer, range.endOffset)];
-            const text = model[line];
-            if (event.inputType === 'insertText') {
-              model[line] = text.slice(0, start) + event.data + text.slice(end);
-              render(line, start + event.data.length);
-            } else if (event.inputType === 'insertParagraph') {
-              model.splice(line, 1, text.slice(0, start), text.slice(end));
-              render(line + 1, 0);
-            } else if (event.inputType === 'deleteContentBackward') {
-              model[line] = text.slice(0, start) + text.slice(end);
-              render(line, start);
-            }
-          });
-        </script>
-        """;
+    private static readonly string ModelEditor =
+        "<div id=box contenteditable><p>Hello <span id=w>world</span></p></div>" + TestEditors.RenderingItsModel("box");
 
     // A page of another site in design mode, which tells its parent what it holds after each change.
     private const string DesignPage = """
