@@ -105,6 +105,25 @@ public sealed class TypingRoadTests
             """, "press #x", "`${f.value} ${document.activeElement.localName}`"),
         new("a widget with a tab index beside a field", "<div><span id=x tabindex=0>★★★</span><input id=f></div>", "press #x",
             "document.activeElement.id"),
+        new("controls by role beside a field", """
+            <div><input id=f size=4><span id=c role=combobox>c</span> <span id=s role=slider>s</span> <span id=n role=spinbutton>n</span>
+            <span id=mc role=menuitemcheckbox>mc</span> <span id=mr role=menuitemradio>mr</span> <span id=t role=treeitem>t</span>
+            <span id=g role=gridcell>g</span></div>
+            <script>for (const control of [c, s, n, mc, mr, t, g]) control.addEventListener('click', () => log.push(control.id))</script>
+            """, "press #c; press #s; press #n; press #mc; press #mr; press #t; press #g", "`${log} ${document.activeElement.id}`"),
+        new("a video with controls beside a field", """
+            <div><input id=f size=4><video id=v controls width=120 height=60></video></div>
+            <script>v.addEventListener('pointerdown', () => log.push('v'))</script>
+            """, "press #v", "`${log} ${document.activeElement.id}`"),
+        new("the host of a closed shadow root beside a field", """
+            <div><input id=f size=4><star-rating id=h></star-rating></div>
+            <script>
+              customElements.define('star-rating', class extends HTMLElement {
+                constructor() { super(); this.attachShadow({ mode: 'closed' }).innerHTML = '<button>★★★</button>'; }
+              });
+              h.addEventListener('click', () => log.push('h'));
+            </script>
+            """, "press #h", "`${log} ${document.activeElement.id}`"),
         new("a text area breaks its line", "<textarea id=f></textarea><script>hear(f, 'input')</script>", "press #f; keys e ENTER v",
             "`${JSON.stringify(f.value)} ${log}`"),
         new("a number field commits on Enter", "<input id=f type=number><script>hear(f, 'change')</script>",
